@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Brindlewick.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+public sealed class DesktopOptions
+{
+    public Uri? Server { get; private set; }
+    public string? DataDirectory { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int ScreenshotFrame { get; private set; } = 30;
+    public string? Scene { get; private set; }
+    public string? Font { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    public const string Usage = """
+        Usage: Brindlewick.Desktop [options]
+          --server URL         play against this game server (default: a local server started in-process)
+          --data-dir DIR       keep preferences and caches in DIR (default: the XDG data home)
+          --screenshot FILE    save frame N (see --frames) as a PNG and exit
+          --frames N           the frame to save with --screenshot (default 30)
+          --scene NAME         open a named scene instead of the game (e.g. gallery)
+          --font FILE          use this TTF/OTF font instead of the system's sans font
+        """;
+
+    /// <summary>Parses the arguments; returns null and writes the reason when they are wrong.</summary>
+    public static DesktopOptions? Parse(string[] args, TextWriter errors)
+    {
+        var o = new DesktopOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{args[i]} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (args[i])
+                {
+                    case "--server":
+                        var text = Next();
+                        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || (uri.Scheme != "https" && !(uri.Scheme == "http" && uri.IsLoopback)))
+                            throw new ArgumentException($"--server needs an https address (http only on loopback): '{text}'");
+                        o.Server = new Uri(uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
+                        break;
+                    case "--data-dir": o.DataDirectory = Next(); break;
+                    case "--screenshot": o.ScreenshotPath = Next(); break;
+                    case "--frames":
+                        if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                            throw new ArgumentException("--frames needs a positive whole number");
+                        o.ScreenshotFrame = n;
+                        break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "--font": o.Font = Next(); break;
+                    case "--help" or "-h": o.ShowHelp = true; break;
+                    default: throw new ArgumentException($"Unknown option '{args[i]}'");
+                }
+            }
+            catch (ArgumentException ex)
+            {
+                errors.WriteLine(ex.Message);
+                errors.WriteLine(Usage);
+                return null;
+            }
+        }
+        return o;
+    }
+}

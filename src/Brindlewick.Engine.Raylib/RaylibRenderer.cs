@@ -1,0 +1,112 @@
+using System.Numerics;
+using Brindlewick.Engine.Logging;
+using Brindlewick.Engine.Platform;
+using Brindlewick.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Brindlewick.Engine.Raylib;
+
+/// <summary>Draws an engine draw list with raylib's immediate-mode GL layer.</summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly Dictionary<Rendering.Texture2D, (RlTexture Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private Font _font;
+    private bool _ownsFont;
+
+    public void LoadFont(string? fontOverride)
+    {
+        var path = FontDiscovery.Find("sans", fontOverride);
+        if (path != null)
+        {
+            _font = LoadFontEx(path, 64, null, 0);
+            if (_font.Texture.Id != 0)
+            {
+                _ownsFont = true;
+                SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                Log.Info($"[Fonts] Using '{path}'");
+                return;
+            }
+        }
+        _font = GetFontDefault();
+        Log.Warning("[Fonts] No system sans font found; using the built-in fall-back font");
+    }
+
+    public void Draw(DrawList list)
+    {
+        ClearBackground(ToRl(list.ClearColor.ToColor32()));
+        Rlgl.DisableBackfaceCulling();
+        ClipRect? activeClip = null;
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Clip != activeClip)
+            {
+                if (activeClip != null) EndScissorMode();
+                activeClip = cmd.Clip;
+                if (activeClip is { } c) BeginScissorMode(c.X, c.Y, c.Width, c.Height);
+            }
+            if (cmd.Text != null) DrawRun(cmd.Text);
+            else DrawTriangles(list, cmd);
+        }
+        if (activeClip != null) EndScissorMode();
+    }
+
+    private void DrawRun(TextRun run) =>
+        DrawTextEx(_font, run.Text, run.Position, run.Size, run.Size / 20f, ToRl(run.Color));
+
+    private void DrawTriangles(DrawList list, DrawCommand cmd)
+    {
+        var textureId = cmd.Texture != null ? Upload(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < cmd.IndexCount; i++)
+        {
+            // Flush before raylib's batch fills up mid-triangle.
+            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3))
+            {
+                Rlgl.End();
+                Rlgl.SetTexture(textureId);
+                Rlgl.Begin(DrawMode.Triangles);
+            }
+            var v = list.Vertices[list.Indices[cmd.IndexStart + i]];
+            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private RlTexture Upload(Rendering.Texture2D texture)
+    {
+        if (_textures.TryGetValue(texture, out var known) && known.Version == texture.Version) return known.Gpu;
+        if (known.Gpu.Id != 0) UnloadTexture(known.Gpu);
+        RlTexture gpu;
+        fixed (Color32* pixels = texture.PixelSpan)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        SetTextureWrap(gpu, TextureWrap.Clamp);
+        _textures[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    private static Raylib_cs.Color ToRl(Color32 c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
+        _textures.Clear();
+        if (_ownsFont) UnloadFont(_font);
+    }
+}

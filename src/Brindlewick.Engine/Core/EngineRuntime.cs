@@ -1,0 +1,302 @@
+using Brindlewick.Engine.Input;
+using Brindlewick.Engine.Logging;
+using Brindlewick.Engine.Platform;
+using Brindlewick.Engine.Threading;
+using Brindlewick.Engine.Timing;
+
+namespace Brindlewick.Engine.Core;
+
+/// <summary>
+/// One running engine: scenes, components, routines, time and services, stepped one frame at a time by a host.
+/// The process has one current runtime at a time (managers keep static instances).
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? _current;
+
+    private readonly List<Component> _components = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly SortedDictionary<FramePhase, List<IFrameSystem>> _systems = new();
+    private bool _inFrame;
+
+    public EngineRuntime(IClock clock, IDevice device, DataFolder dataFolder, PackagedResources? resources = null)
+    {
+        Time = new EngineTime(clock);
+        Device = device;
+        DataFolder = dataFolder;
+        Resources = resources ?? PackagedResources.BesideExecutable();
+        Dispatcher = new MainThreadDispatcher();
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Input = new InputState();
+        Random = new EngineRandom();
+        Preferences = new PreferenceStore(dataFolder);
+        Services = new ServiceRegistry();
+        _current = this;
+    }
+
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public static bool HasCurrent => _current != null;
+
+    public EngineTime Time { get; }
+    public IDevice Device { get; }
+    public DataFolder DataFolder { get; }
+    public PackagedResources Resources { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public InputState Input { get; }
+    public EngineRandom Random { get; }
+    public PreferenceStore Preferences { get; }
+
+    /// <summary>Engine-wide services by type (the UI toolkit, tweens and other layers register theirs here).</summary>
+    public ServiceRegistry Services { get; }
+
+    public bool IsPaused { get; private set; }
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Set when any geometry changed since the flag was last cleared (layout and drawing caches read it).</summary>
+    public bool GeometryDirty { get; set; } = true;
+
+    internal void MarkGeometryChanged() => GeometryDirty = true;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        if (!_systems.TryGetValue(phase, out var list)) _systems[phase] = list = new List<IFrameSystem>();
+        list.Add(system);
+    }
+
+    public void RemoveSystem(IFrameSystem system)
+    {
+        foreach (var list in _systems.Values) list.Remove(system);
+    }
+
+    /// <summary>
+    /// One frame: time; the main-thread queue; scene loads and unloads asked for earlier; early systems; Start of
+    /// components enabled since; Update; routines; after-update systems; LateUpdate; animation; layout; input
+    /// dispatch; end-of-frame systems; then the destructions asked for during the frame. Drawing is separate.
+    /// </summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        if (_inFrame) throw new InvalidOperationException("RunFrame is not re-entrant.");
+        _current = this;
+        _inFrame = true;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Dispatcher.Context);
+        Dispatcher.MainThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            Time.BeginFrame(unscaledDelta);
+            Input.BeginFrame();
+            Dispatcher.Drain();
+            Scenes.ProcessPending();
+            RunSystems(FramePhase.EarlyUpdate);
+            RunStarts();
+            ForEachActive(static c => c.Update(), "Update");
+            Routines.StepAll();
+            RunSystems(FramePhase.AfterUpdate);
+            ForEachActive(static c => c.LateUpdate(), "LateUpdate");
+            RunSystems(FramePhase.Animation);
+            RunSystems(FramePhase.Layout);
+            RunSystems(FramePhase.Input);
+            RunSystems(FramePhase.EndOfFrame);
+            ProcessDestroys();
+        }
+        finally
+        {
+            _inFrame = false;
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        if (!_systems.TryGetValue(phase, out var list)) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].Run(this); }
+            catch (Exception ex) { Log.Exception(ex, $"[EngineRuntime] Frame system {list[i].GetType().Name} failed in {phase}"); }
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        var batch = _pendingStart.ToArray();
+        _pendingStart.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Started || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled)
+            {
+                continue; // re-queued by its next enable
+            }
+            c.Started = true;
+            Invoke(c, static x => x.Start(), "Start");
+        }
+    }
+
+    private void ForEachActive(Action<Component> hook, string name)
+    {
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.Started || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
+            Invoke(c, hook, name);
+        }
+    }
+
+    internal static void Invoke(Component c, Action<Component> hook, string name)
+    {
+        try { hook(c); }
+        catch (Exception ex) { Log.Exception(ex, $"[{c.GetType().Name}] {name} on '{c.GameObjectOrNull?.Name}' threw"); }
+    }
+
+    // ---- lifecycle ---------------------------------------------------------------------------------------------
+
+    internal void Awaken(Component c)
+    {
+        if (c.Awoken || c.IsDestroyed) return;
+        c.Awoken = true;
+        _components.Add(c);
+        Invoke(c, static x => x.Awake(), "Awake");
+        if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CallEnable(c);
+    }
+
+    internal void CallEnable(Component c)
+    {
+        if (c.EnableCalled || c.IsDestroyed) return;
+        c.EnableCalled = true;
+        if (!c.Started) _pendingStart.Add(c);
+        Invoke(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    internal void CallDisable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Invoke(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Runs activation or deactivation over a subtree whose activity in the hierarchy just changed.</summary>
+    internal void PropagateActivation(GameObject obj, bool active)
+    {
+        foreach (var c in obj.ComponentList.ToArray())
+        {
+            if (active)
+            {
+                if (!obj.ActiveInHierarchy) return; // a hook deactivated it meanwhile
+                if (!c.Awoken) Awaken(c);
+                else if (c.Enabled) CallEnable(c);
+            }
+            else
+            {
+                CallDisable(c);
+                Routines.StopAllOf(c);
+            }
+        }
+        foreach (var child in obj.Transform.ChildList.ToArray())
+        {
+            if (child.GameObject.ActiveSelf && !child.IsDestroyed) PropagateActivation(child.GameObject, active);
+        }
+    }
+
+    internal void QueueDestroy(EngineObject obj)
+    {
+        _pendingDestroy.Add(obj);
+    }
+
+    private void ProcessDestroys()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch) DestroyNow(obj);
+        }
+        _components.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyTree(go);
+                go.Transform.DetachFromTree();
+                break;
+            case RectTransform t:
+                DestroyNow(t.GameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                c.GameObjectOrNull?.ComponentList.Remove(c);
+                break;
+        }
+        if (!_inFrame) _components.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var c in go.ComponentList.ToArray()) DestroyComponent(c);
+        go.IsDestroyed = true;
+        foreach (var child in go.Transform.ChildList.ToArray()) DestroyTree(child.GameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        CallDisable(c);
+        Routines.StopAllOf(c);
+        if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
+        c.IsDestroyed = true;
+    }
+
+    // ---- application signals ------------------------------------------------------------------------------------
+
+    public void SetApplicationPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        _current = this;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsActiveAndEnabled) Invoke(c, x => x.OnApplicationPause(paused), "OnApplicationPause");
+        }
+        if (paused) Preferences.Save();
+    }
+
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        _current = this;
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsActiveAndEnabled) Invoke(c, static x => x.OnApplicationQuit(), "OnApplicationQuit");
+        }
+        Preferences.Save();
+    }
+
+    public void Dispose()
+    {
+        if (_current != this) return;
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Dispatcher.Context);
+        try
+        {
+            Scenes.UnloadAllNow();
+            ProcessDestroys();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+            _current = null;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Brindlewick.LocalServer;
+
+public sealed class LocalServerOptions
+{
+    /// <summary>0 picks a free port.</summary>
+    public int Port { get; set; }
+
+    /// <summary>The server's version, as sent in its answers.</summary>
+    public string Version { get; set; } = "1.0.0";
+
+    public bool Quiet { get; set; } = true;
+}
+
+/// <summary>
+/// A stand-in for the game's server on loopback: the HTTP API under "api/v1/" with the answer envelope, on the
+/// framework's own web server. Game routes are added by <see cref="MapRoutes"/> as the client grows.
+/// </summary>
+public sealed class LocalGameServer : IAsyncDisposable
+{
+    private WebApplication? _app;
+
+    public LocalGameServer(LocalServerOptions? options = null) => Options = options ?? new LocalServerOptions();
+
+    public LocalServerOptions Options { get; }
+
+    /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
+
+    public async Task StartAsync(CancellationToken cancellationToken = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.Port));
+        builder.Logging.ClearProviders();
+        if (!Options.Quiet) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        builder.Services.AddRouting();
+        var app = builder.Build();
+        var api = app.MapGroup("/api/v1");
+        MapRoutes(api);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        BaseAddress = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
+        _app = app;
+    }
+
+    private void MapRoutes(RouteGroupBuilder api)
+    {
+        api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_app != null)
+        {
+            await _app.StopAsync().ConfigureAwait(false);
+            await _app.DisposeAsync().ConfigureAwait(false);
+            _app = null;
+        }
+    }
+}
