@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brindlewick.App;
 using Brindlewick.Desktop;
+using Brindlewick.Desktop.Gallery;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Raylib;
@@ -41,6 +42,7 @@ try
         ScreenshotFrame = options.ScreenshotFrame,
     });
     GameScenes.Register(host.Runtime);
+    Gallery.Register(host.Runtime);
     var scene = options.Scene ?? GameScenes.FirstSceneName;
     if (!host.Runtime.Scenes.IsRegistered(scene))
     {
