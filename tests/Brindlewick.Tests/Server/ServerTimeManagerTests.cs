@@ -11,8 +11,10 @@ namespace Brindlewick.Tests.Server;
 [Collection(GameCollection.Name)]
 public sealed class ServerTimeManagerTests : IDisposable
 {
-    // Frames of a millisecond keep the exchange's measured delay far below the one-second limit.
-    private const float Frame = 0.001f;
+    // The clock stands still while the worker talks to the responder, so the measured network delay is zero
+    // however the threads are scheduled; the frame bound is generous for the same reason.
+    private const float Frame = 0f;
+    private const int MaxFrames = 500_000;
     private static readonly TimeSpan DeviceError = TimeSpan.FromHours(1);
 
     private readonly HeadlessHost host;
@@ -58,7 +60,7 @@ public sealed class ServerTimeManagerTests : IDisposable
         AssertDeviceClock();
 
         manager.Init(null, null);
-        host.RunUntilWithIo(() => events.Count == 2, reason: "the first synchronisation");
+        host.RunUntilWithIo(() => events.Count == 2, MaxFrames, "the first synchronisation");
 
         Assert.Equal(["Initialized:True", "Updated:True"], events);
         Assert.True(manager.IsInitialized);
@@ -74,7 +76,7 @@ public sealed class ServerTimeManagerTests : IDisposable
         events.Clear();
         host.Pause();
         host.Resume();
-        host.RunUntilWithIo(() => events.Count == 1 && !manager.IsUpdating, reason: "the second synchronisation");
+        host.RunUntilWithIo(() => events.Count == 1 && !manager.IsUpdating, MaxFrames, "the second synchronisation");
         Assert.Equal(["Updated:True"], events);
         Assert.Equal(2, responder.Requests);
     }
@@ -99,7 +101,7 @@ public sealed class ServerTimeManagerTests : IDisposable
         var retry = new ScriptedDelay();
         var manager = MakeManager(retry, new ScriptedDelay());
         manager.Init(null, null);
-        host.RunUntilWithIo(() => retry.Count == 1, reason: "the first retry pause");
+        host.RunUntilWithIo(() => retry.Count == 1, MaxFrames, "the first retry pause");
 
         Assert.False(manager.IsInitialized);
         Assert.True(manager.IsUpdating);
@@ -108,7 +110,7 @@ public sealed class ServerTimeManagerTests : IDisposable
 
         responder.Style = SntpAnswerStyle.Good;
         retry.Release();
-        host.RunUntilWithIo(() => manager.IsInitialized, reason: "a synchronised answer");
+        host.RunUntilWithIo(() => manager.IsInitialized, MaxFrames, "a synchronised answer");
         AssertServerClock();
     }
 
@@ -120,7 +122,7 @@ public sealed class ServerTimeManagerTests : IDisposable
         var manager = MakeManager(retry, receive);
         responder.Style = new SntpAnswerStyle { Silent = true };
         manager.Init(null, null);
-        host.RunUntilWithIo(() => retry.Count == 8, reason: "eight retry pauses");
+        host.RunUntilWithIo(() => retry.Count == 8, MaxFrames, "eight retry pauses");
 
         Assert.Equal(new[] { 1, 2, 4, 8, 16, 32, 32, 32 }.Select(s => TimeSpan.FromSeconds(s)), retry.Waits);
         Assert.All(receive.Waits, w => Assert.Equal(TimeSpan.FromSeconds(1), w));
@@ -146,7 +148,7 @@ public sealed class ServerTimeManagerTests : IDisposable
         };
         var manager = MakeManager(retry, receive);
         manager.Init(null, null);
-        host.RunUntilWithIo(() => manager.IsInitialized, reason: "the second query");
+        host.RunUntilWithIo(() => manager.IsInitialized, MaxFrames, "the second query");
 
         Assert.Equal(1, retry.Count);
         Assert.Equal(2, receive.Count);
@@ -161,7 +163,7 @@ public sealed class ServerTimeManagerTests : IDisposable
         var retry = new ScriptedDelay();
         var manager = MakeManager(retry, new ScriptedDelay { PassThrough = int.MaxValue });
         manager.Init(null, null);
-        host.RunUntilWithIo(() => retry.Count == 1, reason: "the worker's first pause");
+        host.RunUntilWithIo(() => retry.Count == 1, MaxFrames, "the worker's first pause");
         var worker = manager.UpdateThread!;
 
         host.Pause();
