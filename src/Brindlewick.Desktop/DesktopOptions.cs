@@ -12,6 +12,8 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     public string? Font { get; private set; }
     public bool ShowHelp { get; private set; }
+    public string? NtpHost { get; private set; }
+    public int? NtpPort { get; private set; }
 
     public const string Usage = """
         Usage: Brindlewick.Desktop [options]
@@ -21,6 +23,10 @@ public sealed class DesktopOptions
           --frames N           the frame to save with --screenshot (default 30)
           --scene NAME         open a named scene instead of the game (e.g. gallery)
           --font FILE          use this TTF/OTF font instead of the system's sans font
+          --ntp HOST[:PORT]    query this NTP server (default: a responder beside the local server, else a public pool)
+
+        The client token comes from the variable BRINDLEWICK_CLIENT_TOKEN or the owner-only file "client-token"
+        in the data folder; with the local server and no token, one is made for the run.
         """;
 
     /// <summary>Parses the arguments; returns null and writes the reason when they are wrong.</summary>
@@ -53,6 +59,20 @@ public sealed class DesktopOptions
                         break;
                     case "--scene": o.Scene = Next(); break;
                     case "--font": o.Font = Next(); break;
+                    case "--ntp":
+                        var ntp = Next();
+                        var colon = ntp.LastIndexOf(':');
+                        // One colon separates a port; an IPv6 address (several colons) is a host alone.
+                        if (colon >= 0 && ntp.IndexOf(':') == colon)
+                        {
+                            if (!int.TryParse(ntp[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var ntpPort) || ntpPort is < 1 or > 65535)
+                                throw new ArgumentException($"--ntp needs HOST or HOST:PORT with a port from 1 to 65535: '{ntp}'");
+                            o.NtpPort = ntpPort;
+                            ntp = ntp[..colon];
+                        }
+                        if (ntp.Length == 0) throw new ArgumentException("--ntp needs a host");
+                        o.NtpHost = ntp;
+                        break;
                     case "--help" or "-h": o.ShowHelp = true; break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}'");
                 }

@@ -5,6 +5,7 @@ using Brindlewick.Desktop.Gallery;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Raylib;
+using Brindlewick.Engine.Timing;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
 
@@ -17,25 +18,48 @@ if (options.ShowHelp)
 }
 
 var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0";
+var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
+var settings = ClientSettings.Current;
+settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
+
 LocalGameServer? localServer = null;
+SntpResponder? sntpResponder = null;
 if (options.Server == null)
 {
-    localServer = new LocalGameServer(new LocalServerOptions { Version = version });
+    // The in-process server checks the same token; without a configured one, a token is made for this run.
+    if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
+    localServer = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = settings.ClientToken });
     await localServer.StartAsync();
     Log.Info($"[Desktop] Local server started at {localServer.BaseAddress}");
-    ClientSettings.Current.ServerUrl = localServer.BaseAddress;
+    settings.ServerUrl = localServer.BaseAddress;
+    if (options.NtpHost == null)
+    {
+        var serverClock = new SystemClock();
+        sntpResponder = new SntpResponder(() => serverClock.UtcNow).Start();
+        settings.NtpHost = "127.0.0.1";
+        settings.NtpPort = sntpResponder.Port;
+        Log.Info($"[Desktop] Local NTP responder on 127.0.0.1:{sntpResponder.Port}");
+    }
 }
 else
 {
-    ClientSettings.Current.ServerUrl = options.Server;
+    settings.ServerUrl = options.Server;
+    if (settings.ClientToken.Length == 0)
+        Log.Warning($"[Desktop] No client token is configured ({ClientTokenSource.EnvironmentVariable} or the data folder's '{ClientTokenSource.FileName}'); sign-in will be refused");
 }
+if (options.NtpHost != null)
+{
+    settings.NtpHost = options.NtpHost;
+    settings.NtpPort = options.NtpPort ?? ClientSettings.DefaultNtpPort;
+}
+Log.Info($"[Desktop] Settings: {settings}");
 
 int exitCode;
 try
 {
     using var host = new DesktopHost(new DesktopHostOptions
     {
-        DataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot(),
+        DataDirectory = dataDirectory,
         ApplicationVersion = version,
         FontOverride = options.Font ?? Environment.GetEnvironmentVariable("BRINDLEWICK_FONT"),
         ScreenshotPath = options.ScreenshotPath,
@@ -43,6 +67,7 @@ try
     });
     GameScenes.Register(host.Runtime);
     Gallery.Register(host.Runtime);
+    // The first scene holds the application loader, which loads "main" on top of it.
     var scene = options.Scene ?? GameScenes.FirstSceneName;
     if (!host.Runtime.Scenes.IsRegistered(scene))
     {
@@ -54,6 +79,7 @@ try
 }
 finally
 {
+    sntpResponder?.Dispose();
     if (localServer != null) await localServer.DisposeAsync();
 }
 return exitCode;

@@ -18,6 +18,13 @@ public sealed class LocalServerOptions
     public string Version { get; set; } = "1.0.0";
 
     public bool Quiet { get; set; } = true;
+
+    /// <summary>The client token that sign-in must carry; the client is started with the same one.</summary>
+    public string ClientToken { get; set; } = "";
+
+    /// <summary>The build numbers the version headers announce as the minimum and the recommended one.</summary>
+    public int MinAppBuild { get; set; } = 1;
+    public int RecommendedAppBuild { get; set; } = 1;
 }
 
 /// <summary>

@@ -34,6 +34,10 @@ public sealed class Timer : Component
         if (autoStart) StartTimer();
     }
 
+    /// <summary>A duration in whole seconds (without this, an int would pick the timestamp overload).</summary>
+    public void Init(int durationSeconds, float tickRateSeconds, bool autoStart) =>
+        Init((double)durationSeconds, tickRateSeconds, autoStart);
+
     public void Init(long unixTimestampMilliseconds, float tickRateSeconds, bool autoStart) =>
         Init(TimeUtils.FromUnixMilliseconds(unixTimestampMilliseconds), tickRateSeconds, autoStart);
 
@@ -87,6 +91,8 @@ public sealed class Timer : Component
     {
         Tick?.Invoke(timerEndDate - Now);
         var nextTickTime = Now.AddSeconds(tickRateSeconds);
+        // A rate longer than the countdown must not push the end past the end date.
+        if (nextTickTime > timerEndDate) nextTickTime = timerEndDate;
         while (Now < timerEndDate)
         {
             var now = Now;
