@@ -12,12 +12,15 @@ public sealed class ServerRequestsManagerTests : IDisposable
     private ServerRig? current;
 
     // One runtime at a time: a test that needs other settings makes its rig before touching this one.
-    private ServerRig rig => current ??= new ServerRig(http);
+    private ServerRig rig => current ?? NewRig();
 
+    // The error handler's clock is held (an open popup), so only the pipeline sends and queued errors stay put.
     private ServerRig NewRig(string build = "100", string baseAddress = "https://api.test/api/v1/", bool init = true)
     {
         Assert.Null(current);
-        return current = new ServerRig(http, baseAddress, build, init);
+        current = new ServerRig(http, baseAddress, build, init);
+        current.Popup.IsOpen = true;
+        return current;
     }
 
     public void Dispose() => current?.Dispose();
@@ -51,7 +54,6 @@ public sealed class ServerRequestsManagerTests : IDisposable
         Answer answer, WebRequestResult kind, int queuedCode, string? queuedMessage, int? retryCode, string? retryMessage)
     {
         http.Respond = _ => Make(answer);
-        rig.Popup.IsOpen = true; // holds the error handler's clock, so the queued error stays put
         var delivered = 0;
         var failed = 0;
         rig.Api.GetUserSyncData(_ => delivered++, _ => failed++);
