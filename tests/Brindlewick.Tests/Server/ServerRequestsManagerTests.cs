@@ -172,6 +172,24 @@ public sealed class ServerRequestsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_retry_held_back_by_a_required_update_ends_its_error_and_the_update_popup_follows()
+    {
+        var n = 0;
+        http.Respond = _ => ++n == 1 ? Make(Answer.NoConnection)
+            : RecordingHandler.Json(RecordingHandler.Envelope("{}"), HttpStatusCode.OK, ("x-min-app-version", "999"));
+        var delivered = false;
+        rig.Api.GetMatches(_ => delivered = true, null);
+        rig.Settle();
+        rig.Popup.IsOpen = false;
+        rig.RunUntil(() => rig.Popup.Shown.Count > 0, "the update popup");
+        Assert.Equal(("10000", "TEXT_UPDATE_CAPS"), (rig.Popup.Shown[0].ErrorCode, rig.Popup.Shown[0].TitleId));
+        Assert.False(delivered);
+        Assert.Equal(2, http.Count);
+        Assert.False(rig.Errors.IsRetrying);
+        Assert.Empty(rig.Errors.PendingErrors);
+    }
+
+    [Fact]
     public void Sign_in_sends_the_client_token_stores_the_access_token_before_the_callback_and_logs_no_secret()
     {
         http.Respond = r => r.Route == "auth/login"
