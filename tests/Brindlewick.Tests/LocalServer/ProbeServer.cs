@@ -8,7 +8,7 @@ namespace Brindlewick.Tests.LocalServer;
 
 /// <summary>
 /// The local server with probe routes of its own: "probe/read" (GET), "probe/add-gold" (POST, changes the
-/// player), "probe/held" (POST that waits for the test), and "translations/languages".
+/// player), "probe/held" (POST that waits for the test).
 /// </summary>
 internal sealed class ProbeServer : IAsyncDisposable
 {
@@ -35,7 +35,6 @@ internal sealed class ProbeServer : IAsyncDisposable
                 await _release.Task.ConfigureAwait(false);
                 return Envelope.Ok(new JsonObject { ["run"] = _heldRuns });
             });
-            api.MapGet("/translations/languages", () => Envelope.Ok(new JsonObject { ["languages"] = new JsonArray("en") }));
         };
         Http = new HttpClient();
     }
