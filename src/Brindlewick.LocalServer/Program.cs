@@ -5,9 +5,21 @@ var port = 0;
 for (var i = 0; i < args.Length; i++)
 {
     if (args[i] == "--port" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var p)) port = p;
+    else if (args[i] == "--render-art" && i + 1 < args.Length)
+    {
+        // Writes the generated village art of a sample village, for looking at it.
+        var folder = args[++i];
+        for (var theme = 0; theme < Brindlewick.LocalServer.Art.ArtPalette.Themes.Length; theme++)
+        {
+            var spec = new Brindlewick.LocalServer.Art.VillageArtSpec($"City_{theme + 1}", theme, ["Hall", "Mill", "Keep", "Shop", "Shrine", "Spire"], 5);
+            Brindlewick.LocalServer.Art.ArtPreview.Write(folder, spec);
+        }
+        Console.WriteLine($"Art written to {folder}");
+        return 0;
+    }
     else if (args[i] is "--help" or "-h")
     {
-        Console.WriteLine("Usage: Brindlewick.LocalServer [--port N]");
+        Console.WriteLine("Usage: Brindlewick.LocalServer [--port N] [--render-art FOLDER]");
         return 0;
     }
 }
