@@ -9,11 +9,13 @@ for (var i = 0; i < args.Length; i++)
     {
         // Writes the generated village art of a sample village, for looking at it.
         var folder = args[++i];
-        for (var theme = 0; theme < Brindlewick.LocalServer.Art.ArtPalette.Themes.Length; theme++)
+        for (var theme = 0; theme < Brindlewick.Art.ArtPalette.Themes.Length; theme++)
         {
-            var spec = new Brindlewick.LocalServer.Art.VillageArtSpec($"City_{theme + 1}", theme, ["Hall", "Mill", "Keep", "Shop", "Shrine", "Spire"], 5);
-            Brindlewick.LocalServer.Art.ArtPreview.Write(folder, spec);
+            var spec = new Brindlewick.Art.VillageArtSpec($"City_{theme + 1}", theme, ["Hall", "Mill", "Keep", "Shop", "Shrine", "Spire"], 5);
+            Brindlewick.Art.ArtPreview.Write(folder, spec);
         }
+        var ui = Brindlewick.Art.UiArtBook.Render();
+        File.WriteAllBytes(Path.Combine(folder, "ui-atlas.png"), ui.Png);
         Console.WriteLine($"Art written to {folder}");
         return 0;
     }

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using Brindlewick.LocalServer.Art;
+using Brindlewick.Art;
 
 namespace Brindlewick.LocalServer.Assets;
 

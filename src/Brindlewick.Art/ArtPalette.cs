@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Brindlewick.LocalServer.Art;
+namespace Brindlewick.Art;
 
 /// <summary>The colours of one village theme.</summary>
 public sealed record ArtPalette(

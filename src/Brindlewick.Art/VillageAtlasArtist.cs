@@ -1,10 +1,14 @@
 using System.Text.Json;
 using SkiaSharp;
 
-namespace Brindlewick.LocalServer.Art;
+namespace Brindlewick.Art;
 
-/// <summary>One sprite of an atlas: its rectangle in the image (origin top-left, y down) and its pivot (from bottom-left).</summary>
-public sealed record AtlasSprite(string name, int x, int y, int width, int height, float pivotX, float pivotY);
+/// <summary>
+/// One sprite of an atlas: its rectangle in the image (origin top-left, y down), its pivot (from bottom-left) and the
+/// nine-slice borders in pixels (0 where it does not stretch).
+/// </summary>
+public sealed record AtlasSprite(string name, int x, int y, int width, int height, float pivotX, float pivotY,
+    int borderLeft = 0, int borderBottom = 0, int borderRight = 0, int borderTop = 0);
 
 /// <summary>An atlas image and the description of its sprites.</summary>
 public sealed record AtlasImage(byte[] Png, int Width, int Height, IReadOnlyList<AtlasSprite> Sprites)

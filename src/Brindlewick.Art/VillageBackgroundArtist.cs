@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Brindlewick.LocalServer.Art;
+namespace Brindlewick.Art;
 
 /// <summary>Paints a village's background: sky, hills, ground, a path, water and trees, seeded by the village id.</summary>
 public static class VillageBackgroundArtist

@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Brindlewick.LocalServer.Art;
+using Brindlewick.Art;
 using SkiaSharp;
 
-namespace Brindlewick.Tests.LocalServer;
+namespace Brindlewick.Tests.Art;
 
 public sealed class VillageArtTests
 {

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Brindlewick.LocalServer.Art;
+namespace Brindlewick.Art;
 
 /// <summary>Writes a village's art and a composed preview (the background with every building at one level) to a folder.</summary>
 public static class ArtPreview

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Brindlewick.LocalServer.Art;
+namespace Brindlewick.Art;
 
 /// <summary>
 /// Paints one building at one level into a square cell whose ground line is near the bottom. Level 0 is an empty
