@@ -78,6 +78,17 @@ public static class UiArtBook
         yield return ("academy", Book);
         yield return ("reputation", Crown);
         yield return ("compass", Compass);
+        yield return ("possession", Possession);
+        yield return ("shield_broken", BrokenShield);
+        yield return ("level", LevelUp);
+        yield return ("authoritarian", Gavel);
+        yield return ("capitalism", MoneyBag);
+        yield return ("libertarian", Dove);
+        yield return ("socialism", Rose);
+        yield return ("social", People);
+        yield return ("security", (c, r) => { Shield(c, r, new SKColor(0x3A, 0x6E, 0x8E)); Lockette(c, r); });
+        yield return ("health", Heart);
+        yield return ("economy", Chart);
     }
 
     /// <summary>Paints every piece and packs them (shelf packing, 4 px apart, in a fixed order).</summary>
@@ -492,6 +503,157 @@ public static class UiArtBook
         IconShape(c, path, Gold, 4);
         using var gem = Fill(Red);
         c.DrawCircle(r.MidX, r.Top + r.Height * .62f, 9, gem);
+    }
+
+    private static void Possession(SKCanvas c, SKRect r)
+    {
+        using var hill = new SKPath();
+        hill.MoveTo(P(r, .06f, .9f));
+        hill.QuadTo(P(r, .5f, .5f), P(r, .94f, .9f));
+        hill.Close();
+        IconShape(c, hill, Green, 4);
+        using var pole = Stroke(new SKColor(0x6E, 0x44, 0x22), 7);
+        c.DrawLine(P(r, .5f, .7f), P(r, .5f, .1f), pole);
+        using var flag = Polygon(P(r, .52f, .12f), P(r, .86f, .24f), P(r, .52f, .38f));
+        IconShape(c, flag, Red, 3);
+    }
+
+    private static void BrokenShield(SKCanvas c, SKRect r)
+    {
+        Shield(c, r, Grey);
+        using var crack = Stroke(new SKColor(0x2A, 0x2A, 0x2A), 6);
+        using var path = new SKPath();
+        path.MoveTo(P(r, .5f, .08f));
+        path.LineTo(P(r, .42f, .34f));
+        path.LineTo(P(r, .58f, .5f));
+        path.LineTo(P(r, .44f, .7f));
+        path.LineTo(P(r, .52f, .92f));
+        c.DrawPath(path, crack);
+    }
+
+    private static void LevelUp(SKCanvas c, SKRect r)
+    {
+        using var star = Star(new SKPoint(r.MidX, r.MidY + 6), r.Width * .44f, r.Width * .2f);
+        IconShape(c, star, Blue, 4);
+        using var arrow = Polygon(P(r, .5f, .3f), P(r, .66f, .5f), P(r, .56f, .5f), P(r, .56f, .68f), P(r, .44f, .68f), P(r, .44f, .5f), P(r, .34f, .5f));
+        using var white = Fill(SKColors.White);
+        c.DrawPath(arrow, white);
+    }
+
+    private static void Gavel(SKCanvas c, SKRect r)
+    {
+        using var handle = Stroke(new SKColor(0x8A, 0x5A, 0x2E), 12);
+        c.DrawLine(P(r, .42f, .46f), P(r, .86f, .88f), handle);
+        c.Save();
+        c.RotateDegrees(-45, r.Left + r.Width * .36f, r.Top + r.Height * .38f);
+        using var head = new SKPath();
+        head.AddRoundRect(new SKRect(r.Left + r.Width * .16f, r.Top + r.Height * .26f, r.Left + r.Width * .56f, r.Top + r.Height * .5f), 8, 8);
+        IconShape(c, head, new SKColor(0x9E, 0x3A, 0x2E), 4);
+        c.Restore();
+        using var block = new SKPath();
+        block.AddRoundRect(new SKRect(r.Left + 14, r.Bottom - 26, r.Left + 64, r.Bottom - 10), 5, 5);
+        IconShape(c, block, new SKColor(0x6E, 0x44, 0x22), 3);
+    }
+
+    private static void MoneyBag(SKCanvas c, SKRect r)
+    {
+        using var bag = new SKPath();
+        bag.MoveTo(P(r, .38f, .28f));
+        bag.CubicTo(P(r, .08f, .5f), P(r, .12f, .92f), P(r, .5f, .92f));
+        bag.CubicTo(P(r, .88f, .92f), P(r, .92f, .5f), P(r, .62f, .28f));
+        bag.Close();
+        IconShape(c, bag, new SKColor(0x5E, 0x9E, 0x4A), 4);
+        using var tie = new SKPath();
+        tie.AddRoundRect(new SKRect(r.Left + r.Width * .34f, r.Top + r.Height * .14f, r.Right - r.Width * .34f, r.Top + r.Height * .3f), 6, 6);
+        IconShape(c, tie, Gold, 3);
+        using var font = new SKFont(SKTypeface.Default, r.Height * .38f) { Embolden = true };
+        using var ink = Fill(Gold);
+        c.DrawText("$", r.MidX, r.Top + r.Height * .78f, SKTextAlign.Center, font, ink);
+    }
+
+    private static void Dove(SKCanvas c, SKRect r)
+    {
+        using var body = new SKPath();
+        body.MoveTo(P(r, .12f, .56f));
+        body.CubicTo(P(r, .3f, .42f), P(r, .62f, .46f), P(r, .78f, .36f));
+        body.LineTo(P(r, .92f, .4f));
+        body.LineTo(P(r, .8f, .48f));
+        body.CubicTo(P(r, .72f, .74f), P(r, .36f, .8f), P(r, .12f, .56f));
+        body.Close();
+        IconShape(c, body, SKColors.White, 4);
+        using var wing = new SKPath();
+        wing.MoveTo(P(r, .36f, .52f));
+        wing.CubicTo(P(r, .3f, .22f), P(r, .5f, .12f), P(r, .66f, .1f));
+        wing.CubicTo(P(r, .6f, .3f), P(r, .58f, .44f), P(r, .5f, .54f));
+        wing.Close();
+        IconShape(c, wing, new SKColor(0xDD, 0xEA, 0xF6), 4);
+        using var branch = Stroke(Green, 5);
+        c.DrawLine(P(r, .86f, .44f), P(r, .96f, .56f), branch);
+    }
+
+    private static void Rose(SKCanvas c, SKRect r)
+    {
+        using var stem = Stroke(Green, 8);
+        c.DrawLine(P(r, .5f, .5f), P(r, .5f, .92f), stem);
+        using var leaf = new SKPath();
+        leaf.AddOval(new SKRect(r.Left + r.Width * .5f, r.Top + r.Height * .62f, r.Left + r.Width * .78f, r.Top + r.Height * .74f));
+        IconShape(c, leaf, Green, 3);
+        using var bloom = new SKPath();
+        bloom.AddCircle(r.MidX, r.Top + r.Height * .34f, r.Width * .24f);
+        IconShape(c, bloom, Red, 4);
+        using var swirl = Stroke(Darker(Red, 0.6f), 4);
+        c.DrawArc(new SKRect(r.MidX - 16, r.Top + r.Height * .34f - 16, r.MidX + 16, r.Top + r.Height * .34f + 16), 0, 270, false, swirl);
+    }
+
+    private static void People(SKCanvas c, SKRect r)
+    {
+        foreach (var (fx, colour) in new[] { (.34f, Orange), (.66f, Blue) })
+        {
+            using var body = new SKPath();
+            body.AddRoundRect(new SKRect(r.Left + r.Width * (fx - .17f), r.Top + r.Height * .56f, r.Left + r.Width * (fx + .17f), r.Bottom - 10), 20, 20);
+            IconShape(c, body, colour, 3);
+            using var head = new SKPath();
+            head.AddCircle(r.Left + r.Width * fx, r.Top + r.Height * .38f, r.Width * .12f);
+            IconShape(c, head, new SKColor(0xF6, 0xC9, 0x9E), 3);
+        }
+    }
+
+    private static void Lockette(SKCanvas c, SKRect r)
+    {
+        using var white = Fill(SKColors.White);
+        c.DrawRoundRect(new SKRect(r.MidX - 16, r.MidY - 4, r.MidX + 16, r.MidY + 22), 5, 5, white);
+        using var shackle = Stroke(SKColors.White, 6);
+        c.DrawArc(new SKRect(r.MidX - 11, r.MidY - 22, r.MidX + 11, r.MidY + 2), 180, 180, false, shackle);
+    }
+
+    private static void Heart(SKCanvas c, SKRect r)
+    {
+        using var heart = new SKPath();
+        heart.MoveTo(P(r, .5f, .9f));
+        heart.CubicTo(P(r, .1f, .6f), P(r, .02f, .3f), P(r, .28f, .16f));
+        heart.CubicTo(P(r, .42f, .1f), P(r, .5f, .22f), P(r, .5f, .3f));
+        heart.CubicTo(P(r, .5f, .22f), P(r, .58f, .1f), P(r, .72f, .16f));
+        heart.CubicTo(P(r, .98f, .3f), P(r, .9f, .6f), P(r, .5f, .9f));
+        heart.Close();
+        IconShape(c, heart, Red, 4);
+        using var cross = Stroke(SKColors.White, 10);
+        c.DrawLine(P(r, .5f, .32f), P(r, .5f, .62f), cross);
+        c.DrawLine(P(r, .35f, .47f), P(r, .65f, .47f), cross);
+    }
+
+    private static void Chart(SKCanvas c, SKRect r)
+    {
+        var colours = new[] { Orange, Green, Blue };
+        for (var i = 0; i < 3; i++)
+        {
+            using var bar = new SKPath();
+            var top = r.Top + r.Height * (.56f - i * .16f);
+            bar.AddRoundRect(new SKRect(r.Left + r.Width * (.16f + i * .24f), top, r.Left + r.Width * (.34f + i * .24f), r.Bottom - 14), 5, 5);
+            IconShape(c, bar, colours[i], 3);
+        }
+        using var arrow = Stroke(Red, 7);
+        c.DrawLine(P(r, .14f, .44f), P(r, .5f, .24f), arrow);
+        c.DrawLine(P(r, .5f, .24f), P(r, .86f, .12f), arrow);
     }
 
     private static void Compass(SKCanvas c, SKRect r)

@@ -16,6 +16,12 @@ for (var i = 0; i < args.Length; i++)
         }
         var ui = Brindlewick.Art.UiArtBook.Render();
         File.WriteAllBytes(Path.Combine(folder, "ui-atlas.png"), ui.Png);
+        File.WriteAllBytes(Path.Combine(folder, "logo-atlas.png"), Brindlewick.Art.TeamLogoArt.Render().Png);
+        for (var n = 1; n <= 6; n++)
+        {
+            File.WriteAllBytes(Path.Combine(folder, $"logo-preview-{n}.png"), Brindlewick.Art.TeamLogoArt.Preview(n * 2 - 1, n, n * 2,
+                new SkiaSharp.SKColor((byte)(40 * n), 90, (byte)(220 - 30 * n)), new SkiaSharp.SKColor(255, 255, 255, 90), new SkiaSharp.SKColor(255, (byte)(200 - 20 * n), 60)));
+        }
         Console.WriteLine($"Art written to {folder}");
         return 0;
     }

@@ -25,3 +25,25 @@ public sealed class UiArtBookTests
         }
     }
 }
+
+public sealed class TeamLogoArtTests
+{
+    [Fact]
+    public void Every_shape_and_symbol_has_its_frame_and_every_layer_has_ink()
+    {
+        var atlas = TeamLogoArt.Render();
+        var names = atlas.Sprites.Select(s => s.name).ToHashSet();
+        for (var n = 1; n <= TeamLogoArt.ShapeCount; n++) Assert.Contains($"logo_shape_frame_{n}", names);
+        for (var n = 1; n <= TeamLogoArt.SymbolCount; n++) Assert.Contains($"logo_symbol_frame_{n}", names);
+        Assert.Equal(2 * TeamLogoArt.ShapeCount + TeamLogoArt.PatternCount + 2 * TeamLogoArt.SymbolCount, names.Count);
+        using var image = SKBitmap.Decode(atlas.Png);
+        foreach (var s in atlas.Sprites)
+        {
+            var ink = 0;
+            for (var y = s.y; y < s.y + s.height; y += 3)
+                for (var x = s.x; x < s.x + s.width; x += 3)
+                    if (image.GetPixel(x, y).Alpha > 0) ink++;
+            Assert.True(ink > 0, s.name);
+        }
+    }
+}
