@@ -17,6 +17,8 @@ for (var i = 0; i < args.Length; i++)
         var ui = Brindlewick.Art.UiArtBook.Render();
         File.WriteAllBytes(Path.Combine(folder, "ui-atlas.png"), ui.Png);
         File.WriteAllBytes(Path.Combine(folder, "logo-atlas.png"), Brindlewick.Art.TeamLogoArt.Render().Png);
+        foreach (var address in new[] { "decisions/Decision_Default_Option_1", "decisions/Decision_Default_Option_2", "Citizen_Feedback_Default", "decisions/d4" })
+            File.WriteAllBytes(Path.Combine(folder, address.Replace('/', '_') + ".png"), Brindlewick.Art.CitizenArt.Render(address));
         for (var n = 1; n <= 6; n++)
         {
             File.WriteAllBytes(Path.Combine(folder, $"logo-preview-{n}.png"), Brindlewick.Art.TeamLogoArt.Preview(n * 2 - 1, n, n * 2,
