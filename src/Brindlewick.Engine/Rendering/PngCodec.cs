@@ -74,7 +74,7 @@ public static class PngCodec
         if (colorType == 3 && palette == null) throw new InvalidDataException("palette image without a palette");
         idat.Position = 0;
         using var inflater = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
+        using var raw = new MemoryStream((int)Math.Min(int.MaxValue / 2, (long)height * (((long)width * channels * depth + 7) / 8 + 1) + 64));
         inflater.CopyTo(raw);
         var bytes = raw.GetBuffer().AsSpan(0, (int)raw.Length);
         var texture = new Texture2D(width, height, name);
@@ -83,7 +83,7 @@ public static class PngCodec
         var offset = 0;
         if (interlace == 0)
         {
-            DecodePass(bytes, ref offset, width, height, bitsPerPixel, bpp, (x, y) => (x, y), texture, colorType, depth, palette, transparency);
+            DecodePass(bytes, ref offset, width, height, bitsPerPixel, bpp, null, texture, colorType, depth, palette, transparency);
         }
         else
         {
@@ -102,7 +102,7 @@ public static class PngCodec
     }
 
     private static void DecodePass(Span<byte> bytes, ref int offset, int width, int height, int bitsPerPixel, int bpp,
-        Func<int, int, (int X, int Y)> place, Texture2D texture, int colorType, int depth, byte[]? palette, byte[]? trns)
+        Func<int, int, (int X, int Y)>? interlacedPlace, Texture2D texture, int colorType, int depth, byte[]? palette, byte[]? trns)
     {
         var stride = (width * bitsPerPixel + 7) / 8;
         var previous = new byte[stride];
@@ -115,9 +115,24 @@ public static class PngCodec
             bytes.Slice(offset + 1, stride).CopyTo(line);
             offset += 1 + stride;
             Unfilter(filter, line, previous, bpp);
+            if (interlacedPlace == null && depth == 8 && (colorType == 6 || colorType == 2))
+            {
+                // The common case, without per-pixel dispatch.
+                var row = pixels.Slice((texture.Height - 1 - y) * texture.Width, width);
+                if (colorType == 6)
+                {
+                    System.Runtime.InteropServices.MemoryMarshal.Cast<byte, Color32>(line.AsSpan(0, width * 4)).CopyTo(row);
+                }
+                else
+                {
+                    for (int x = 0, i = 0; x < width; x++, i += 3) row[x] = new Color32(line[i], line[i + 1], line[i + 2], 255);
+                }
+                (previous, line) = (line, previous);
+                continue;
+            }
             for (var x = 0; x < width; x++)
             {
-                var (px, py) = place(x, y);
+                var (px, py) = interlacedPlace?.Invoke(x, y) ?? (x, y);
                 // Rows are stored bottom-up in textures.
                 pixels[(texture.Height - 1 - py) * texture.Width + px] = ReadPixel(line, x, colorType, depth, palette, trns);
             }
@@ -131,6 +146,9 @@ public static class PngCodec
         {
             case 0: return;
             case 1: for (var i = bpp; i < line.Length; i++) line[i] += line[i - bpp]; return;
+            case 4 when bpp == 4:
+                Paeth4(line, previous);
+                return;
             case 2: for (var i = 0; i < line.Length; i++) line[i] += previous[i]; return;
             case 3:
                 for (var i = 0; i < line.Length; i++) line[i] += (byte)(((i >= bpp ? line[i - bpp] : 0) + previous[i]) / 2);
@@ -144,6 +162,17 @@ public static class PngCodec
                 }
                 return;
             default: throw new InvalidDataException($"unknown filter {filter}");
+        }
+    }
+
+    private static void Paeth4(byte[] line, byte[] previous)
+    {
+        for (var i = 0; i < 4; i++) line[i] += previous[i];
+        for (var i = 4; i < line.Length; i++)
+        {
+            int a = line[i - 4], b = previous[i], c = previous[i - 4];
+            int pa = Math.Abs(b - c), pb = Math.Abs(a - c), pc = Math.Abs(a + b - 2 * c);
+            line[i] += (byte)(pa <= pb && pa <= pc ? a : pb <= pc ? b : c);
         }
     }
 
