@@ -1,7 +1,11 @@
 using System.Numerics;
+using Brindlewick.Assets;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
+using Brindlewick.Loading;
+using Brindlewick.Server;
+using Brindlewick.Utils;
 
 namespace Brindlewick.App;
 
@@ -9,25 +13,62 @@ namespace Brindlewick.App;
 public static class GameScenes
 {
     public const string FirstSceneName = "Loader";
+    public const string MainSceneName = AppLoader.MainSceneName;
 
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(FirstSceneName, BuildFirstScene);
+        runtime.Scenes.Register(MainSceneName, BuildMainScene);
     }
 
+    /// <summary>The first scene: the application loader and its loading canvas; it stays loaded for the whole run.</summary>
     private static void BuildFirstScene(Scene scene)
+    {
+        var app = scene.CreateObject("AppLoader");
+        app.AddComponent<LoadFirstScene>();
+        var loader = app.AddComponent<AppLoader>();
+        loader.LoaderCanvas = LoaderCanvasBuilder.Build(scene, out loader.LoaderStatus);
+    }
+
+    /// <summary>The scene "main": every manager of the game, rebuilt on each reload.</summary>
+    private static void BuildMainScene(Scene scene)
+    {
+        var managers = scene.CreateObject("Managers");
+        managers.AddComponent<DelayedCallHelper>();
+        managers.AddComponent<DeviceManager>();
+        managers.AddComponent<ServerTimeManager>();
+        managers.AddComponent<RemoteAssetsManager>();
+        // The loader last, so every manager a step uses exists when it starts.
+        scene.CreateObject("GameLoader").AddComponent<GameLoader>();
+    }
+}
+
+/// <summary>The full-screen loading canvas: a background, the title and a status line.</summary>
+public static class LoaderCanvasBuilder
+{
+    public const string StatusObjectName = "Status";
+
+    public static GameObject Build(Scene scene, out SimpleLabel status)
     {
         var root = scene.CreateObject("LoaderCanvas");
         root.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
         var background = scene.CreateObject("Background", root.Transform);
         Stretch(background.Transform);
         background.AddComponent<ColorRect>().Color = Color.FromRgb(0x2B6CB0);
-        var title = scene.CreateObject("Title", root.Transform);
-        title.Transform.SizeDelta = new Vector2(800, 120);
-        title.Transform.AnchoredPosition = new Vector2(0, 200);
-        var label = title.AddComponent<SimpleLabel>();
-        label.Text = "Brindlewick";
-        label.FontSize = 110;
+        AddLabel(scene, root, "Title", "Brindlewick", 110, new Vector2(0, 200), new Vector2(800, 120));
+        status = AddLabel(scene, root, StatusObjectName, "", 48, new Vector2(0, -300), new Vector2(800, 80));
+        return root;
+    }
+
+    private static SimpleLabel AddLabel(Scene scene, GameObject root, string name, string text, float size, Vector2 position, Vector2 box)
+    {
+        var obj = scene.CreateObject(name, root.Transform);
+        obj.Transform.SizeDelta = box;
+        obj.Transform.AnchoredPosition = position;
+        var label = obj.AddComponent<SimpleLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        return label;
     }
 
     private static void Stretch(RectTransform t)

@@ -6,6 +6,14 @@ namespace Brindlewick.Platform;
 /// </summary>
 public sealed class ClientSettings
 {
+    /// <summary>The public NTP pool queried when no other host is set.</summary>
+    public const string DefaultNtpHost = "pool.ntp.org";
+
+    public const int DefaultNtpPort = 123;
+
+    /// <summary>The build number the client reports; the local server's version headers announce the same.</summary>
+    public const string DefaultBuildNumber = "1";
+
     public static ClientSettings Current { get; set; } = new();
 
     /// <summary>The game server's base address (https; http is allowed only on loopback).</summary>
@@ -15,5 +23,22 @@ public sealed class ClientSettings
 
     public string WebSocketsBaseUrl => ServerUrl.GetLeftPart(UriPartial.Authority) + "/";
 
+    /// <summary>
+    /// The client token the sign-in request carries. It comes from the environment or an owner-only settings
+    /// file (<see cref="ClientTokenSource"/>), never from the source or the command line, and is never logged.
+    /// </summary>
+    public string ClientToken { get; set; } = "";
+
+    /// <summary>The NTP server the server clock queries (host name or address).</summary>
+    public string NtpHost { get; set; } = DefaultNtpHost;
+
+    public int NtpPort { get; set; } = DefaultNtpPort;
+
+    /// <summary>The build number as decimal text, sent as "X-Client-Build".</summary>
+    public string BuildNumber { get; set; } = DefaultBuildNumber;
+
     public static bool IsLoopback(Uri uri) => uri.IsLoopback;
+
+    public override string ToString() =>
+        $"server {ServerUrl}, NTP {NtpHost}:{NtpPort}, build {BuildNumber}, client token {(ClientToken.Length > 0 ? "set" : "not set")}";
 }
