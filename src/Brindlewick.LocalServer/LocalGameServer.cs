@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Brindlewick.LocalServer.Assets;
 using Microsoft.Extensions.Logging;
 
 namespace Brindlewick.LocalServer;
@@ -18,6 +19,12 @@ public sealed class LocalServerOptions
     public string Version { get; set; } = "1.0.0";
 
     public bool Quiet { get; set; } = true;
+
+    /// <summary>Where the painted art is kept between runs; none: a folder in the temporary directory.</summary>
+    public string? ArtDirectory { get; set; }
+
+    /// <summary>Further citizen pictures to publish (the decisions of the configuration name them).</summary>
+    public List<string> ExtraCitizenImages { get; } = new();
 }
 
 /// <summary>
@@ -32,6 +39,8 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public LocalServerOptions Options { get; }
 
+    public Assets.AssetFaults AssetFaults { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -45,6 +54,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var app = builder.Build();
         var api = app.MapGroup("/api/v1");
         MapRoutes(api);
+        app.MapAssetRoutes(Options, AssetFaults);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseAddress = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
