@@ -41,6 +41,7 @@ public sealed class RemoteAssetCatalogue : IDisposable
         _http.Timeout = timeout ?? TimeSpan.FromSeconds(30);
         _runtime = EngineRuntime.Current;
         _converters.Add(new TextureConverter());
+        _converters.Add(new WholeImageRegionConverter());
     }
 
     public CatalogueDocument? Document { get; private set; }
@@ -403,6 +404,15 @@ public sealed class RemoteAssetCatalogue : IDisposable
         ex.HResult == unchecked((int)0x80070070) || ex.HResult == 28 || ex.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase);
 
     public void Dispose() => _http.Dispose();
+
+    /// <summary>A whole image seen as one region named after its address.</summary>
+    private sealed class WholeImageRegionConverter : IAssetConverter
+    {
+        public Type Target => typeof(AtlasRegion);
+        public object? FromAsset(string address, object asset) =>
+            asset is Texture2D t ? new AtlasRegion(address, 0, 0, t.Width, t.Height, 0.5f, 0.5f, 0, 0, 0, 0) : null;
+        public object? FromRegion(AtlasAsset atlas, AtlasRegion region) => region;
+    }
 
     /// <summary>Textures load directly; the UI layer adds a sprite converter.</summary>
     private sealed class TextureConverter : IAssetConverter
