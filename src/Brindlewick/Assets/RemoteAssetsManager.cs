@@ -89,8 +89,12 @@ public partial class RemoteAssetsManager : SingletonBehaviour<RemoteAssetsManage
         };
     }
 
-    private static RemoteAssetCatalogue CreateCatalogue() =>
-        new(new Uri(ClientSettings.Current.ServerUrl, "assets/"), EngineRuntime.Current.DataFolder);
+    private static RemoteAssetCatalogue CreateCatalogue()
+    {
+        var catalogue = new RemoteAssetCatalogue(new Uri(ClientSettings.Current.ServerUrl, "assets/"), EngineRuntime.Current.DataFolder);
+        catalogue.AddConverter(new SpriteConverter());
+        return catalogue;
+    }
 
     public void SetRemotePaths()
     {

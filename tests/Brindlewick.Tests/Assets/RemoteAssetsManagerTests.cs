@@ -1,4 +1,4 @@
-using SpriteAsset = Brindlewick.Platform.Assets.AtlasRegion;
+using SpriteAsset = Brindlewick.Engine.UI.Sprite;
 using Brindlewick.Assets;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Hosting;
@@ -25,6 +25,7 @@ public sealed class RemoteAssetsManagerTests : IAsyncLifetime
         go.AddComponent<DelayedCallHelper>();
         _manager = go.AddComponent<RemoteAssetsManager>();
         _manager.Catalogue = new RemoteAssetCatalogue(new Uri(_server.BaseAddress, "assets/"), _host.Runtime.DataFolder);
+        _manager.Catalogue.AddConverter(new SpriteConverter());
         _manager.ConfigSource = () => Config;
         var ok = false;
         _manager.Init(() => ok = true, null);
@@ -66,6 +67,11 @@ public sealed class RemoteAssetsManagerTests : IAsyncLifetime
         Assert.Equal(["BG", "Hall", "Mill", "Keep"], result!.LoadedAssets.Keys);
         Assert.Equal(Enumerable.Range(0, 5).Select(n => $"City_1_Building_Mill_Level_{n}"), result.LoadedAssets["Mill"].Select(s => s.Name));
         Assert.NotNull(result.LoadHandle);
+        var background = Assert.Single(result.LoadedAssets["BG"]);
+        Assert.Equal(1080, background.Rect.Width);
+        // Region rows are flipped into the texture's bottom-up space.
+        var level0 = result.LoadedAssets["Hall"][0];
+        Assert.Equal(level0.Texture.Height - level0.Rect.YMax, 0, 3);
     }
 
     [Fact]
