@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.DependencyInjection;
+using Brindlewick.LocalServer.Assets;
 using Microsoft.Extensions.Logging;
 
 namespace Brindlewick.LocalServer;
@@ -25,6 +26,12 @@ public sealed class LocalServerOptions
     /// <summary>The build numbers the version headers announce as the minimum and the recommended one.</summary>
     public int MinAppBuild { get; set; } = 1;
     public int RecommendedAppBuild { get; set; } = 1;
+
+    /// <summary>Where the painted art is kept between runs; none: a folder in the temporary directory.</summary>
+    public string? ArtDirectory { get; set; }
+
+    /// <summary>Further citizen pictures to publish (the decisions of the configuration name them).</summary>
+    public List<string> ExtraCitizenImages { get; } = new();
 }
 
 /// <summary>
@@ -42,6 +49,8 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Players, fault switches and the idempotency store.</summary>
     public LocalApiState Api { get; } = new();
 
+    public Assets.AssetFaults AssetFaults { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -55,6 +64,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var app = builder.Build();
         var api = app.MapGroup("/api/v1");
         MapRoutes(api);
+        app.MapAssetRoutes(Options, AssetFaults);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseAddress = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");

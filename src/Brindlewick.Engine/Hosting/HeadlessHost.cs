@@ -116,15 +116,15 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>
     /// Runs frames until the condition holds, letting other threads (loopback servers, sockets) make progress:
-    /// between frames it waits briefly for posted work rather than sleeping blindly. The manual clock advances
-    /// only by the frames run.
+    /// while nothing has been posted to the main thread it waits up to 10 ms for posted work before the next
+    /// frame. The manual clock advances only by the frames run; <paramref name="maxFrames"/> bounds the wait.
     /// </summary>
     public int RunUntilWithIo(Func<bool> condition, int maxFrames = 3000, string reason = "the condition", float? seconds = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
-            if (Runtime.Dispatcher.PendingCount == 0) Thread.Yield();
+            Runtime.Dispatcher.WaitForWork(TimeSpan.FromMilliseconds(10));
             RunFrame(seconds);
         }
         if (condition()) return maxFrames;
@@ -150,12 +150,19 @@ public sealed class HeadlessHost : EngineHost
 
     public void PointerUp(Vector2 screen) => Input.FeedPointer(screen, false);
 
-    /// <summary>Draws the current frame into a draw list, as a window would (tests can inspect it).</summary>
+    /// <summary>The renderer that <see cref="Draw"/> uses, kept across frames as a window keeps its own.</summary>
+    public UIRenderer Renderer { get; } = new();
+
+    private readonly DrawList _drawList = new();
+
+    /// <summary>
+    /// Draws the current frame, as a window would, into the host's one draw list (tests can inspect it). When
+    /// nothing visual changed since the last call, the same list comes back untouched.
+    /// </summary>
     public DrawList Draw()
     {
-        var list = new DrawList();
-        new UIRenderer().Build(Runtime, list);
-        return list;
+        Renderer.Build(Runtime, _drawList);
+        return _drawList;
     }
 
     private void CheckExceptions()

@@ -10,6 +10,7 @@ namespace Brindlewick.Engine.Threading;
 public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly SemaphoreSlim _posted = new(0);
 
     public MainThreadDispatcher() => Context = new EngineSynchronizationContext(this);
 
@@ -25,7 +26,11 @@ public sealed class MainThreadDispatcher
     {
         ArgumentNullException.ThrowIfNull(action);
         _queue.Enqueue(action);
+        if (_posted.CurrentCount == 0) _posted.Release();
     }
+
+    /// <summary>Blocks until work is posted or the time is up (hosts idling between frames use it).</summary>
+    public bool WaitForWork(TimeSpan timeout) => !_queue.IsEmpty || _posted.Wait(timeout);
 
     /// <summary>Runs what was queued before this call; work posted while draining waits for the next frame.</summary>
     internal void Drain()

@@ -24,7 +24,7 @@ public sealed class DispatcherTests : IDisposable
     }
 
     [Fact]
-    public void Await_inside_a_frame_resumes_through_the_dispatcher()
+    public async Task Await_inside_a_frame_resumes_through_the_dispatcher()
     {
         var steps = new List<string>();
         var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -36,7 +36,7 @@ public sealed class DispatcherTests : IDisposable
         }));
         _host.RunFrame();
         Assert.Equal(["before"], steps);
-        Task.Run(() => gate.SetResult()).Wait();
+        await Task.Run(() => gate.SetResult());
         _host.RunUntilWithIo(() => steps.Count == 2, reason: "the continuation");
         Assert.Equal($"after:{Environment.CurrentManagedThreadId}", steps[1]);
         Assert.NotNull(owner);

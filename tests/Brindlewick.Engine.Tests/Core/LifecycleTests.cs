@@ -166,15 +166,15 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotSame(holder, cloneHolder);
         Assert.Same(clone.Transform.Find("label")!.GameObject, cloneHolder.Label);
         clone.SetActive(true);
-        Assert.True(cloneHolder.Awoken);
-        Assert.False(holder.Awoken);
+        Assert.True(cloneHolder.WasAwoken);
+        Assert.False(holder.WasAwoken);
     }
 
     private sealed class RowHolder : Component
     {
         public GameObject? Label;
         public GameObject? Outside;
-        public bool Awoken;
-        protected internal override void Awake() => Awoken = true;
+        public bool WasAwoken;
+        protected internal override void Awake() => WasAwoken = true;
     }
 }

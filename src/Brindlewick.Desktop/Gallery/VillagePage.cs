@@ -1,0 +1,96 @@
+using System.Numerics;
+using Brindlewick.Assets;
+using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Logging;
+using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
+using Brindlewick.LocalServer.Assets;
+using Brindlewick.Platform;
+using Brindlewick.Platform.Assets;
+using Brindlewick.Server;
+
+namespace Brindlewick.Desktop.Gallery;
+
+/// <summary>One village from the server's asset catalogue at its first, middle and last level.</summary>
+public static class VillagePage
+{
+    public static void Register()
+    {
+        if (!Gallery.Pages.Exists(p => p.Name == "village")) Gallery.Pages.Add(("village", Build));
+    }
+
+    private static void Build(RectTransform page) => page.GameObject.AddComponent<VillagePreview>();
+
+    /// <summary>Where a village view places its buildings, as fractions of the background (centre of the ground line).</summary>
+    internal static readonly Vector2[] Slots =
+    [
+        new(0.27f, 0.56f), new(0.73f, 0.56f), new(0.30f, 0.36f), new(0.72f, 0.38f), new(0.27f, 0.17f), new(0.73f, 0.17f),
+    ];
+
+    private sealed class VillagePreview : Component
+    {
+        private RemoteAssetCatalogue? _catalogue;
+
+        protected override void Start()
+        {
+            _catalogue = new RemoteAssetCatalogue(new Uri(ClientSettings.Current.ServerUrl, "assets/"), EngineRuntime.Current.DataFolder);
+            _catalogue.AddConverter(new SpriteConverter());
+            var spec = LocalVillages.All[0];
+            var template = new VillageTemplateConfig
+            {
+                id = spec.VillageId,
+                buildings = spec.BuildingAssetIds.Select(a => new BuildingConfigData { id = a, assetId = a }).ToList(),
+            };
+            var (addresses, names) = RemoteAssetsManager.VillageAddresses(spec.VillageId, template, spec.MaxLevel);
+            var init = _catalogue.Initialize();
+            init.Completed += _ =>
+            {
+                if (init.Status != AssetStatus.Succeeded) return;
+                var load = _catalogue.LoadAssets<Sprite>(addresses);
+                load.Completed += h =>
+                {
+                    if (h.Status != AssetStatus.Succeeded || IsDestroyed) return;
+                    var sprites = ((AssetHandle<IList<Sprite>>)h).Result!;
+                    Show(sprites, names, spec.MaxLevel);
+                };
+            };
+        }
+
+        private void Show(IList<Sprite> sprites, Dictionary<string, (string AssetId, int Level)> names, int maxLevel)
+        {
+            var background = sprites.First(s => !names.ContainsKey(s.Name));
+            var levels = new[] { 0, maxLevel / 2, maxLevel };
+            for (var column = 0; column < levels.Length; column++)
+            {
+                var panel = new GameObject("Level " + levels[column], Transform).Transform;
+                panel.AnchorMin = new Vector2(column / 3f, 0.05f);
+                panel.AnchorMax = new Vector2((column + 1) / 3f, 0.95f);
+                panel.SizeDelta = new Vector2(-12, 0);
+                var bg = panel.GameObject.AddComponent<Image>();
+                bg.Sprite = background;
+                var size = panel.Rect.Size;
+                var slot = 0;
+                foreach (var sprite in sprites.Where(s => names.TryGetValue(s.Name, out var n) && n.Level == levels[column]))
+                {
+                    var at = Slots[slot++ % Slots.Length];
+                    var building = new GameObject(sprite.Name, panel).Transform;
+                    building.AnchorMin = building.AnchorMax = at;
+                    building.Pivot = sprite.NormalizedPivot;
+                    building.SizeDelta = new Vector2(size.X * 0.42f, size.X * 0.42f);
+                    building.GameObject.AddComponent<Image>().Sprite = sprite;
+                }
+                var caption = new GameObject("Caption", panel).Transform;
+                caption.AnchorMin = caption.AnchorMax = new Vector2(0.06f, 0.99f);
+                caption.SizeDelta = new Vector2(300, 60);
+                caption.Pivot = new Vector2(0, 1);
+                var label = caption.GameObject.AddComponent<SimpleLabel>();
+                label.Text = "Level " + levels[column];
+                label.FontSize = 44;
+                label.Color = Color.White;
+            }
+            Log.Info("[Gallery] Village shown at three levels");
+        }
+
+        protected override void OnDestroy() => _catalogue?.Dispose();
+    }
+}

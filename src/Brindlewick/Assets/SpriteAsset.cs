@@ -1,0 +1,2 @@
+// The sprite type villages and single loads deliver; the catalogue converts atlas regions and images into it.
+global using SpriteAsset = Brindlewick.Engine.UI.Sprite;
