@@ -24,6 +24,22 @@ public sealed class LabelDrawingTests : LabelFixture
     }
 
     [Fact]
+    public void The_mesh_follows_changes_made_after_it_was_built()
+    {
+        var label = NewLabel("Hello");
+        Assert.Equal(5, QuadCount(label));
+        label.MaxVisibleCharacters = 2;
+        Assert.Equal(2, QuadCount(label));
+        label.Color = Rendering.Color.Red;
+        var mesh = new MeshBuilder();
+        label.BuildMesh(mesh);
+        Assert.Equal(new Rendering.Color32(255, 0, 0), mesh.Vertices[0].Color);
+        label.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        label.MaxVisibleCharacters = int.MaxValue;
+        Assert.Equal(5, QuadCount(label));
+    }
+
+    [Fact]
     public void Mesh_is_drawn_from_the_atlas_in_the_label_colour()
     {
         Host.RunFrame();
