@@ -46,7 +46,7 @@ public static class TextPage
         Row("Right", "Right", 50, l => l.Alignment = TextAlign.Right);
         Row("Justified", "Justified text spreads the spaces of every full line so that both edges stay straight, like a column.", 140, l => l.Alignment = TextAlign.Justified);
         Row("Link", "Read the <link=https://example.org/rules><color=#7FBFFF><b>rules</b></color></link> first. Prize: 50 <sprite name=star> <sprite name=missing_icon>", 60);
-        Row("Scripts", "Русский текст · Ελληνικά · עברית · 日本語", 60);
+        Row("Scripts", "Русский текст · Ελληνικά · עברית · العربية · 日本語", 60);
         Row("Ellipsis", "This line is much too long to fit in its rectangle and ends in an ellipsis", 50, l =>
         {
             l.Wrap = false;

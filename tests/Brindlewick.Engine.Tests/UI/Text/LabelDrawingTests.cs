@@ -76,9 +76,12 @@ public sealed class LabelDrawingTests : LabelFixture
     [Fact]
     public void A_missing_glyph_draws_the_box_and_is_logged_once()
     {
-        var label = NewLabel("日日x");
-        Assert.Equal(3, QuadCount(label));
-        Assert.Equal(1, Host.History.Snapshot().Count(e => e.Message.Contains("U+65E5")));
+        var label = NewLabel("日日本x\U000F0001");
+        Assert.Equal(5, QuadCount(label));
+        var missing = Host.History.Snapshot().Where(e => e.Message.StartsWith("[FontRegistry]")).Select(e => e.Message).ToList();
+        Assert.Equal(2, missing.Count); // once for the script, once for the private-use character
+        Assert.Contains(missing, m => m.Contains("'zh-cn'") && m.Contains("U+65E5"));
+        Assert.Contains(missing, m => m.Contains("U+F0001"));
     }
 
     [Fact]
