@@ -17,6 +17,8 @@ public static class Gallery
     public static void Register(EngineRuntime runtime)
     {
         VillagePage.Register();
+        TextPage.Register();
+        GraphicsPage.Register();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)
         {
