@@ -39,6 +39,9 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public LocalServerOptions Options { get; }
 
+    /// <summary>Players, fault switches and the idempotency store.</summary>
+    public LocalApiState Api { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -61,6 +64,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     private void MapRoutes(RouteGroupBuilder api)
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
+        api.MapAuthRoutes(this);
     }
 
     public async ValueTask DisposeAsync()

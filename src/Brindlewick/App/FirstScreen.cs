@@ -31,7 +31,7 @@ public static class GameScenes
     }
 
     /// <summary>The scene "main": every manager of the game, rebuilt on each reload.</summary>
-    private static void BuildMainScene(Scene scene)
+    internal static void BuildMainScene(Scene scene)
     {
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<DelayedCallHelper>();

@@ -22,7 +22,7 @@ public class PackServerData
 
     /// <summary>The store's product of a gold pack, set once the store loaded its products; never JSON.</summary>
     [JsonIgnore]
-    public object? storeProduct;
+    public IStoreProduct? storeProduct;
 
     /// <summary>Set by the shop: 0 for energy packs, 1 for gold packs.</summary>
     public int packType;
