@@ -9,7 +9,7 @@ namespace Brindlewick.Localization;
 /// </summary>
 public static partial class LanguageCode
 {
-    [GeneratedRegex(@"^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8}){0,2}$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"^[A-Za-z]{2,3}(-[A-Za-z0-9]{2,8}){0,2}\z", RegexOptions.CultureInvariant)]
     private static partial Regex Pattern();
 
     public static bool IsValid(string? code) => code != null && code.Length <= 24 && Pattern().IsMatch(code);

@@ -17,5 +17,6 @@ public sealed class LocaleLocalSettings
 {
     public string? CurrentLanguage;
 
-    public List<string>? AvailableLanguages = new();
+    /// <summary>Left null by a stored record that lacks it, which then counts as no record at all.</summary>
+    public List<string>? AvailableLanguages;
 }

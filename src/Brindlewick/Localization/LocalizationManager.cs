@@ -12,7 +12,7 @@ namespace Brindlewick.Localization;
 /// else the device language, else the default; the locale from the cache file, else the packaged locale, and
 /// later from the server when it announces a newer version. Raises <see cref="LanguageChanged"/> after every load.
 /// </summary>
-public sealed partial class LocalizationManager : SingletonBehaviour<LocalizationManager>, IManager
+public sealed partial class LocalizationManager : SingletonBehaviour<LocalizationManager>, IManager, ILocaleVersionReceiver
 {
     public const string SaveLocalePath = "LocaleSettings";
     public const string LocaleSubFolder = LocaleCache.LocaleSubFolder;
@@ -50,8 +50,8 @@ public sealed partial class LocalizationManager : SingletonBehaviour<Localizatio
         }
     }
 
-    /// <summary>The server calls; none until the API client is wired, which counts as not initialised.</summary>
-    public ILocaleServer? Server { get; set; }
+    /// <summary>The server calls; the scene's API client unless a test gives its own.</summary>
+    public ILocaleServer? Server { get; set; } = new ServerLocaleRequests();
 
     /// <summary>The newest locale version known to the client.</summary>
     public string? LocaleLatestVersion => localeLatestVersion;
@@ -64,6 +64,13 @@ public sealed partial class LocalizationManager : SingletonBehaviour<Localizatio
 
     private bool ServerReady => Server is { IsInitialized: true };
     private ulong UserId => Server?.UserId ?? 0;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The API client finds the receiver of the locale version header here.
+        if (IsRegisteredInstance) EngineRuntime.Current.Services.Set<ILocaleVersionReceiver>(this);
+    }
 
     /// <summary>The supported languages: the list itself, not a copy.</summary>
     public List<string> GetSupportedLanguages() => registeredLocales;
@@ -192,6 +199,7 @@ public sealed partial class LocalizationManager : SingletonBehaviour<Localizatio
     /// <summary>Called by the API client for every answer that carries the locale version header.</summary>
     public void LocaleVersionReceived(string? newVersion)
     {
+        if (IsDestroyed) return;
         if (newVersion == localeLatestVersion || !ServerReady || UserId == 0 || cache == null) return;
         Log.Info($"[Localization] New version received {newVersion} ({localeLatestVersion})");
         localeLatestVersion = newVersion;
