@@ -178,12 +178,12 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
             Fail(answer.Result, new ServerRequestStatus(false, answer.StatusCode, null));
             yield break;
         }
-        if (!TryReadEnvelope(answer.Body, out var envelope) || !delivery.TryPrepare(envelope!.data, out var deliver))
+        var status = ReadAnswer(answer.Body, delivery, out var deliver);
+        if (deliver == null)
         {
-            Fail(WebRequestResult.Success, ServerRequestStatus.ParseFailure());
+            Fail(WebRequestResult.Success, status);
             yield break;
         }
-        var status = envelope.status!;
         if (!status.success)
         {
             Fail(WebRequestResult.Success, status);
@@ -197,6 +197,21 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         // A request that needs no retry leaves the registry with its form once it is delivered.
         if (registeredHere) handler!.RemoveRequest(requestId);
         deliver();
+    }
+
+    /// <summary>
+    /// The parse step: reads the envelope and turns its data into the caller's record. Returns the answer's
+    /// status with a delivery, or the parse failure without one. Never throws on bad input.
+    /// </summary>
+    internal static ServerRequestStatus ReadAnswer<T>(string? body, out Action? deliver, Action<T?>? onSuccess = null) =>
+        ReadAnswer(body, new Delivery<T>(onSuccess), out deliver);
+
+    private static ServerRequestStatus ReadAnswer(string? body, IDelivery delivery, out Action? deliver)
+    {
+        deliver = null;
+        if (!TryReadEnvelope(body, out var envelope) || !delivery.TryPrepare(envelope!.data, out var ready)) return ServerRequestStatus.ParseFailure();
+        deliver = ready;
+        return envelope.status!;
     }
 
     private static bool TryReadEnvelope(string? body, out ServerResponse<JsonNode>? envelope)
@@ -264,7 +279,10 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
 
     private HttpRequestMessage BuildRequest(RequestType type, string apiRoute, RequestForm? postData, string idempotencyKey)
     {
-        var request = new HttpRequestMessage(type == RequestType.Get ? HttpMethod.Get : HttpMethod.Post, BaseAddress + apiRoute);
+        // The route is sent as built: its outside texts are already one encoded segment each, and a canonical
+        // form would turn an encoded ".." back into a step up the path.
+        var uri = new Uri(BaseAddress + apiRoute, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
+        var request = new HttpRequestMessage(type == RequestType.Get ? HttpMethod.Get : HttpMethod.Post, uri);
         if (type == RequestType.Post && postData != null)
         {
             request.Content = new StringContent(postData.Encode(), Encoding.UTF8);

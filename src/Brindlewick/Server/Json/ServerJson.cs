@@ -31,7 +31,7 @@ public static class ServerJson
             error = null;
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             value = default;
             error = ex;
@@ -54,7 +54,7 @@ public static class ServerJson
             error = null;
             return true;
         }
-        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             value = default;
             error = ex;
