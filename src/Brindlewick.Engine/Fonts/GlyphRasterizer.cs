@@ -53,7 +53,7 @@ public static class GlyphRasterizer
         var extra = (int)MathF.Ceiling(emboldenPixels);
         var width = (int)MathF.Ceiling(outline.Max.X * pixelsPerUnit) - left + 1 + extra;
         var height = (int)MathF.Ceiling(outline.Max.Y * pixelsPerUnit) - bottom + 1;
-        if (width <= 0 || height <= 0 || width > 4096 || height > 4096) return GlyphBitmap.Empty;
+        if (width <= 0 || height <= 0 || width > 2048 || height > 2048 || width * height > 1 << 21) return GlyphBitmap.Empty;
 
         var edges = new List<Edge>();
         var origin = new Vector2(left, bottom);
