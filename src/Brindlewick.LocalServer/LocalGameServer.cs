@@ -42,6 +42,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Players, fault switches and the idempotency store.</summary>
     public LocalApiState Api { get; } = new();
 
+    /// <summary>Offered languages, the locale version header, players' languages and device-token calls.</summary>
+    public LocalLocales Locales { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -65,6 +68,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         api.MapAuthRoutes(this);
+        api.MapLocaleRoutes(this);
     }
 
     public async ValueTask DisposeAsync()
