@@ -37,7 +37,8 @@ public sealed class Localizer : Component
     {
         if (!LocalizationManager.InstanceExists) return;
         Activate();
-        if (LocalizeOnStart) Localize(textId);
+        // Re-applies the whole binding: a screen that bound arguments before the first start keeps them.
+        if (LocalizeOnStart) OnLanguageChanged();
     }
 
     protected override void OnDestroy()
@@ -107,17 +108,19 @@ public sealed class Localizer : Component
         else Localize((string?)null);
     }
 
-    /// <summary>Subscribes once and finds the label; false (with an error) when the object has no label.</summary>
+    /// <summary>
+    /// Finds the label once and subscribes to the live manager; a call made before the manager existed subscribes
+    /// at the next call. False (with an error) when the object has no label.
+    /// </summary>
     private bool Activate()
     {
+        if (!EngineObject.IsAlive(subscribedTo) && Manager is { } manager)
+        {
+            manager.LanguageChanged += OnLanguageChanged;
+            subscribedTo = manager;
+        }
         if (!isActivated)
         {
-            var manager = Manager;
-            if (manager != null)
-            {
-                manager.LanguageChanged += OnLanguageChanged;
-                subscribedTo = manager;
-            }
             textComponent = LocalizedLabels.Find(GameObject);
             isActivated = true;
         }

@@ -102,4 +102,33 @@ public sealed class LocalizerTests : IDisposable
         bare.Localize("TEXT_YES_CAPS");
         Assert.True(host.History.Contains("[Localization]No text component found on object bare", LogLevel.Error));
     }
+
+    [Fact]
+    public void Arguments_bound_before_the_first_start_survive_it()
+    {
+        var (localizer, label) = MakeLabel("TEXT_OK_CAPS");
+        localizer.Localize("TEXT_ERROR_CODE_FORMAT", ["7", "x"]);
+        host.RunFrame();
+        Assert.Equal("Error 7: x", label.Text);
+        SwitchToFrench();
+        Assert.Equal("Erreur 7 : x", label.Text);
+    }
+
+    [Fact]
+    public void A_label_written_before_the_manager_existed_follows_changes_once_called_again()
+    {
+        EngineObject.DestroyImmediate(manager.GameObject);
+        var (localizer, label) = MakeLabel(localizeOnStart: false);
+        localizer.SetText("early");
+        Assert.Equal("early", label.Text);
+
+        var fresh = new GameObject("locale 2").AddComponent<LocalizationManager>();
+        fresh.Server = server;
+        fresh.Init(null, null);
+        localizer.Localize("TEXT_YES_CAPS");
+        var ok = false;
+        fresh.SafeChangeLanguage("fr", () => ok = true, null);
+        Assert.True(ok);
+        Assert.Equal("OUI", label.Text);
+    }
 }
