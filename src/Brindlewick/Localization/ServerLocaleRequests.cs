@@ -1,3 +1,4 @@
+using Brindlewick.Data;
 using Brindlewick.Server;
 
 namespace Brindlewick.Localization;
@@ -5,17 +6,12 @@ namespace Brindlewick.Localization;
 /// <summary>The localisation manager's server calls through the API client of the scene.</summary>
 public sealed class ServerLocaleRequests : ILocaleServer
 {
-    /// <summary>
-    /// The signed-in player's id. Until the player store answers it, a signed-in API client counts as player 1,
-    /// which is all the manager asks of it (0 means "before sign-in").
-    /// </summary>
-    public static Func<ulong> UserIdSource { get; set; } = () => Api is { IsAuthenticated: true } ? 1UL : 0UL;
+    /// <summary>The signed-in player's id from the player store; 0 before sign-in.</summary>
+    public ulong UserId => UserDataManager.InstanceExists ? UserDataManager.Instance!.UserId : 0;
 
     private static ServerRequestsManager? Api => ServerRequestsManager.InstanceExists ? ServerRequestsManager.Instance : null;
 
     public bool IsInitialized => Api is { IsInitialized: true };
-
-    public ulong UserId => UserIdSource();
 
     public void GetAvailableLanguages(Action<AvailableLanguageData> onSuccess, Action<ServerRequestStatus> onFailure)
     {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Brindlewick.Data;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
@@ -37,8 +38,9 @@ public sealed class LocalNotificationsManager : SingletonBehaviour<LocalNotifica
         set => platform = value;
     }
 
-    /// <summary>The player's account, none until it is loaded.</summary>
-    public Func<UserAccountServerData?> AccountSource { get; set; } = () => null;
+    /// <summary>The player's account from the player store, none until it is loaded.</summary>
+    public Func<UserAccountServerData?> AccountSource { get; set; } =
+        () => UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData : null;
 
     /// <summary>Sets the daily send window (local time); the start must come before the end.</summary>
     public void SetSendWindow(int startHour, int startMinutes, int endHour, int endMinutes)

@@ -1,5 +1,6 @@
 using System.Net.Http.Headers;
 using System.Text.Json;
+using Brindlewick.Data;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.UI;
 using Brindlewick.Game;
@@ -50,7 +51,12 @@ public sealed class LocaleRoutesTests : IAsyncLifetime
         var signIn = new GameObject("facebook").AddComponent<FacebookManager>();
         signIn.Platform = new DesktopSignIn(rig.Host.Runtime.DataFolder, _ => null);
         var signedIn = false;
-        signIn.Login(() => rig.Api.Login(Constants.FACEBOOK_SOCIAL_PLATFORM, signIn.AccessToken!.TokenString, _ => signedIn = true, null), null);
+        var player = new GameObject("player").AddComponent<UserDataManager>();
+        signIn.Login(() => rig.Api.Login(Constants.FACEBOOK_SOCIAL_PLATFORM, signIn.AccessToken!.TokenString, answer =>
+        {
+            player.UserId = answer!.userId;
+            signedIn = true;
+        }, null), null);
         rig.RunUntil(() => signedIn, "the sign-in");
         Assert.False(rig.Logged(signIn.AccessToken!.TokenString));
 

@@ -192,4 +192,26 @@ public sealed class LocalNotificationsManagerTests : IDisposable
         Assert.Equal(requests, platform.Requests);
         Assert.Equal(1, platform.Cancels);
     }
+
+    [Fact]
+    public void On_the_desktop_the_localised_reminders_are_written_to_the_data_folder_on_pause()
+    {
+        var texts = new GameObject("locale").AddComponent<Brindlewick.Localization.LocalizationManager>();
+        texts.Server = null;
+        texts.Init(null, null);
+        manager.Platform = new DesktopReminderScheduler(host.Runtime.DataFolder, new SilentCommand());
+        At(12, 0);
+        Player(10);
+        host.Pause();
+
+        var stored = new DesktopReminderScheduler(host.Runtime.DataFolder, new SilentCommand()).Scheduled;
+        Assert.Equal(["Good morning!", "Where are you, leader?", "Energy half full", "Energy full"], stored.Select(r => r.Title));
+        host.Resume();
+        Assert.Empty(new DesktopReminderScheduler(host.Runtime.DataFolder, new SilentCommand()).Scheduled);
+    }
+
+    private sealed class SilentCommand : INotificationCommand
+    {
+        public bool Show(string title, string text) => true;
+    }
 }
