@@ -18,8 +18,10 @@ public static class LocaleRoutes
         var locales = server.Locales;
         api.AddEndpointFilter(async (ctx, next) =>
         {
+            // A header a fault plan already put on the answer is the one the test asked for.
             var version = locales.LocaleVersion;
-            if (version.Length > 0) ctx.HttpContext.Response.Headers[LocaleVersionHeader] = version;
+            var headers = ctx.HttpContext.Response.Headers;
+            if (version.Length > 0 && !headers.ContainsKey(LocaleVersionHeader)) headers[LocaleVersionHeader] = version;
             return await next(ctx).ConfigureAwait(false);
         });
 
