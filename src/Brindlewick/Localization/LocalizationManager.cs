@@ -147,7 +147,9 @@ public sealed partial class LocalizationManager : SingletonBehaviour<Localizatio
 
     internal void LoadDefaultLanguage(string? languageCode, Action? onSuccess, Action? onFail)
     {
-        var usable = languageCode != null && registeredLocales.Contains(languageCode) && LanguageCode.Check(languageCode, "the starting language");
+        // "Unknown" is the device's way of naming no supported language; any other malformed code is refused aloud.
+        if (languageCode != LocalizationUtils.Unknown) LanguageCode.Check(languageCode, "the starting language");
+        var usable = LanguageCode.IsValid(languageCode) && registeredLocales.Contains(languageCode!);
         CurrentLanguage = usable ? languageCode : defaultLanguage;
         var cached = cache!.Read(CurrentLanguage!, out var corrupt);
         if (cached != null)

@@ -120,12 +120,14 @@ public sealed class LocalizationManagerTests : IDisposable
     [Theory]
     [InlineData("{\"CurrentLanguage\":\"de\",\"AvailableLanguages\":[\"en\",\"fr\"]}", "en")]
     [InlineData("{\"CurrentLanguage\":\"../../etc/passwd\",\"AvailableLanguages\":[\"en\",\"../../etc/passwd\"]}", "en")]
+    [InlineData("{\"CurrentLanguage\":\"..\\\\fr\",\"AvailableLanguages\":[\"en\",\"fr\"]}", "en")]
     [InlineData("{\"CurrentLanguage\":\"fr\",\"AvailableLanguages\":[\"en\",\"fr\"]}", "fr")]
     public void The_stored_language_is_used_only_when_it_is_offered_and_valid(string stored, string expected)
     {
         var manager = Start("English", _ => Prefs.SetString(LocalizationManager.SaveLocalePath, stored));
         Assert.Equal(expected, manager.CurrentLanguage);
         Assert.DoesNotContain(manager.GetSupportedLanguages(), c => c.Contains('/'));
+        Assert.Equal(stored.Contains(".."), host!.History.Contains("[Localization] Refused language code", LogLevel.Error));
     }
 
     [Fact]
