@@ -45,6 +45,10 @@ public static class LocalePage
             Gallery.Stretch(labelObject.Transform);
             var label = labelObject.AddComponent<Label>();
             label.FontSize = 34;
+            // Shrinks to fit when the page is one narrow cell of the grid.
+            label.AutoSize = true;
+            label.MinFontSize = 14;
+            label.MaxFontSize = 34;
             return labelObject.AddComponent<Localizer>();
         }
 
