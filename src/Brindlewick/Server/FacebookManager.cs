@@ -52,7 +52,7 @@ public sealed class FacebookManager : SingletonBehaviour<FacebookManager>, IMana
             Completed();
             return;
         }
-        Platform.Initialize(OnInitComplete, OnHideUnity);
+        Platform.Initialize(OnInitComplete, OnGameHidden);
     }
 
     private void OnInitComplete()
@@ -76,7 +76,7 @@ public sealed class FacebookManager : SingletonBehaviour<FacebookManager>, IMana
     }
 
     /// <summary>While the service's screen covers the game, scaled time stands still.</summary>
-    private static void OnHideUnity(bool gameHidden) => EngineRuntime.Current.Time.TimeScale = gameHidden ? 0 : 1;
+    private static void OnGameHidden(bool gameHidden) => EngineRuntime.Current.Time.TimeScale = gameHidden ? 0 : 1;
 
     public void Login(Action? onSuccess, Action? onFailure)
     {
