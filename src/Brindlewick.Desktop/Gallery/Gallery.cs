@@ -19,6 +19,7 @@ public static class Gallery
         VillagePage.Register();
         TextPage.Register();
         GraphicsPage.Register();
+        LocalePage.Register();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)
         {
