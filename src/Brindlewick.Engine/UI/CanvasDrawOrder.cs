@@ -47,8 +47,8 @@ public readonly record struct DrawItem(
     {
         if (Graphic is not { RaycastTarget: true } g || !BlocksRaycasts || !ClipContains(screen)) return false;
         if (!(Rect.Width > 0) || !(Rect.Height > 0)) return false;
-        if (!Matrix3x2.Invert(LocalToScreen(screenWidth, screenHeight), out var inverse)) return false;
-        var local = Vector2.Transform(screen, inverse);
+        if (!RectTransform.TryInvertPlane(LocalToWorld, out var inverse)) return false;
+        var local = Vector2.Transform(Canvas.ScreenToWorld(screen, screenWidth, screenHeight), inverse);
         return Rect.Contains(local) && g.IsRaycastLocationValid(local);
     }
 }
