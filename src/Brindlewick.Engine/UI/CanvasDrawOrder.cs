@@ -137,6 +137,19 @@ public sealed class CanvasDrawOrder
         foreach (var i in _bucketOrder) _items.AddRange(_buckets[i].Items);
     }
 
+    /// <summary>
+    /// The graphics under a screen pixel, front first, as the last <see cref="Build"/> ordered them: raycast
+    /// targets whose groups block raycasts, inside their masks and rectangles, accepted by their own test.
+    /// </summary>
+    public void Raycast(Vector2 screen, int screenWidth, int screenHeight, List<DrawItem> hits)
+    {
+        hits.Clear();
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (_items[i].HitTest(screen, screenWidth, screenHeight)) hits.Add(_items[i]);
+        }
+    }
+
     /// <summary>Forgets the last walk, so the next <see cref="Build"/> walks again.</summary>
     public void Invalidate() => _builtVersion = -1;
 

@@ -195,6 +195,32 @@ public sealed class CanvasDrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void Turning_a_mesh_modifier_on_or_off_rebuilds_the_mesh()
+    {
+        var box = Rect("box", new Vector2(10));
+        var shift = box.GameObject.AddComponent<ShiftModifier>();
+        Assert.Equal(545, _ui.Frame().Vertices[0].Position.X);
+        shift.Enabled = false;
+        Assert.Equal(535, _ui.Frame().Vertices[0].Position.X);
+    }
+
+    [Fact]
+    public void Raycast_lists_hits_front_first_and_skips_groups_that_do_not_block()
+    {
+        Rect("back", new Vector2(100));
+        var front = Rect("front", new Vector2(50));
+        Rect("off", new Vector2(100)).RaycastTarget = false;
+        _ui.Frame();
+        var hits = new List<DrawItem>();
+        _ui.Host.Renderer.Order.Raycast(UiFixture.Centre, 1080, 1920, hits);
+        Assert.Equal(["front", "back"], hits.Select(h => h.GameObject.Name));
+        front.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        _ui.Frame();
+        _ui.Host.Renderer.Order.Raycast(UiFixture.Centre, 1080, 1920, hits);
+        Assert.Equal(["back"], hits.Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
     public void A_label_run_does_not_swallow_the_triangles_that_follow()
     {
         _ui.Add<SimpleLabel>("label", new Vector2(100, 20)).Text = "hello";
@@ -239,6 +265,19 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Assert.Equal(new Vector2(0, 20), layer.OffsetMin);
         Assert.Equal(new Vector2(0, -100), layer.OffsetMax);
         Assert.Equal(_ui.Canvas.Transform.Rect.Size, _ui.Canvas.FullScreenLayer.Rect.Size);
+    }
+
+    private sealed class ShiftModifier : Component, IMeshModifier
+    {
+        public void ModifyMesh(MeshBuilder mesh)
+        {
+            for (var i = 0; i < mesh.Vertices.Count; i++)
+            {
+                var v = mesh.Vertices[i];
+                v.Position += new Vector2(10, 0);
+                mesh.Vertices[i] = v;
+            }
+        }
     }
 
     private sealed class CountingGraphic : Graphic
