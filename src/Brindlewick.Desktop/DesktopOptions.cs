@@ -12,6 +12,7 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     public string? Font { get; private set; }
     public bool ShowHelp { get; private set; }
+    public (int Top, int Bottom) SafeInset { get; private set; }
 
     public const string Usage = """
         Usage: Brindlewick.Desktop [options]
@@ -21,6 +22,7 @@ public sealed class DesktopOptions
           --frames N           the frame to save with --screenshot (default 30)
           --scene NAME         open a named scene instead of the game (e.g. gallery)
           --font FILE          use this TTF/OTF font instead of the system's sans font
+          --safe-inset T,B     pretend the screen has unsafe bands of T and B pixels at the top and bottom
         """;
 
     /// <summary>Parses the arguments; returns null and writes the reason when they are wrong.</summary>
@@ -53,6 +55,14 @@ public sealed class DesktopOptions
                         break;
                     case "--scene": o.Scene = Next(); break;
                     case "--font": o.Font = Next(); break;
+                    case "--safe-inset":
+                        var parts = Next().Split(',');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var top)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var bottom))
+                            throw new ArgumentException("--safe-inset needs two whole numbers of pixels: TOP,BOTTOM");
+                        o.SafeInset = (top, bottom);
+                        break;
                     case "--help" or "-h": o.ShowHelp = true; break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}'");
                 }

@@ -24,6 +24,9 @@ public sealed class DesktopHostOptions
     public string? ScreenshotPath { get; set; }
 
     public int ScreenshotFrame { get; set; } = 30;
+
+    /// <summary>Unsafe bands (pixels at the top and bottom) that the window pretends to have, to try safe-area layouts.</summary>
+    public (int Top, int Bottom) SimulatedSafeInset { get; set; }
 }
 
 /// <summary>
@@ -57,6 +60,7 @@ public sealed class DesktopHost : EngineHost
     {
         _options = options;
         _device = (RaylibDevice)Runtime.Device;
+        _device.SimulatedInset = options.SimulatedSafeInset;
     }
 
     /// <summary>Opens the window and runs frames until it is closed or the game quits. Returns the exit code.</summary>
