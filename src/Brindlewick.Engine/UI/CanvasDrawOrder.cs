@@ -125,15 +125,7 @@ public sealed class CanvasDrawOrder
         }
         _bucketOrder.Clear();
         for (var i = 0; i < _buckets.Count; i++) _bucketOrder.Add(i);
-        _bucketOrder.Sort((a, b) =>
-        {
-            var x = _buckets[a];
-            var y = _buckets[b];
-            var c = x.Layer.CompareTo(y.Layer);
-            if (c != 0) return c;
-            c = x.Order.CompareTo(y.Order);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
-        });
+        _bucketOrder.Sort(_compareBuckets ??= CompareBuckets);
         foreach (var i in _bucketOrder) _items.AddRange(_buckets[i].Items);
     }
 
@@ -148,6 +140,18 @@ public sealed class CanvasDrawOrder
         {
             if (_items[i].HitTest(screen, screenWidth, screenHeight)) hits.Add(_items[i]);
         }
+    }
+
+    private Comparison<int>? _compareBuckets;
+
+    private int CompareBuckets(int a, int b)
+    {
+        var x = _buckets[a];
+        var y = _buckets[b];
+        var c = x.Layer.CompareTo(y.Layer);
+        if (c != 0) return c;
+        c = x.Order.CompareTo(y.Order);
+        return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
     }
 
     /// <summary>Forgets the last walk, so the next <see cref="Build"/> walks again.</summary>
