@@ -60,7 +60,6 @@ public sealed class DesktopHost : EngineHost
     {
         _options = options;
         _device = (RaylibDevice)Runtime.Device;
-        _device.SimulatedInset = options.SimulatedSafeInset;
     }
 
     /// <summary>Opens the window and runs frames until it is closed or the game quits. Returns the exit code.</summary>
@@ -76,6 +75,7 @@ public sealed class DesktopHost : EngineHost
         }
         SetExitKey(KeyboardKey.Null);
         _device.WindowOpen = true;
+        _device.SimulatedInset = _options.SimulatedSafeInset;
         _device.TargetFrameRate = _device.TargetFrameRate;
         _renderer.LoadFont(_options.FontOverride);
         var exitCode = 0;

@@ -8,7 +8,7 @@ namespace Brindlewick.Engine.Tests.Core;
 [Collection(EngineCollection.Name)]
 public sealed class RectLayoutTests : IDisposable
 {
-    private readonly UiFixture _ui = new();
+    private readonly GraphicsFixture _ui = new();
 
     public void Dispose() => _ui.Dispose();
 

@@ -8,7 +8,7 @@ namespace Brindlewick.Engine.Tests.UI;
 [Collection(EngineCollection.Name)]
 public sealed class CanvasDrawOrderTests : IDisposable
 {
-    private readonly UiFixture _ui = new();
+    private readonly GraphicsFixture _ui = new();
 
     public void Dispose() => _ui.Dispose();
 
@@ -212,11 +212,11 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Rect("off", new Vector2(100)).RaycastTarget = false;
         _ui.Frame();
         var hits = new List<DrawItem>();
-        _ui.Host.Renderer.Order.Raycast(UiFixture.Centre, 1080, 1920, hits);
+        _ui.Host.Renderer.Order.Raycast(GraphicsFixture.Centre, 1080, 1920, hits);
         Assert.Equal(["front", "back"], hits.Select(h => h.GameObject.Name));
         front.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         _ui.Frame();
-        _ui.Host.Renderer.Order.Raycast(UiFixture.Centre, 1080, 1920, hits);
+        _ui.Host.Renderer.Order.Raycast(GraphicsFixture.Centre, 1080, 1920, hits);
         Assert.Equal(["back"], hits.Select(h => h.GameObject.Name));
     }
 

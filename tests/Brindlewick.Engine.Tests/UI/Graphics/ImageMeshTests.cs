@@ -8,7 +8,7 @@ namespace Brindlewick.Engine.Tests.UI.Graphics;
 [Collection(EngineCollection.Name)]
 public sealed class ImageMeshTests : IDisposable
 {
-    private readonly UiFixture _ui = new();
+    private readonly GraphicsFixture _ui = new();
     private readonly MeshBuilder _mesh = new();
 
     public void Dispose() => _ui.Dispose();
@@ -35,7 +35,7 @@ public sealed class ImageMeshTests : IDisposable
     [InlineData(30, 10, 5, true, 36)] // borders shrink into a small rectangle
     public void Sliced_vertex_counts(int spriteSize, int border, float rectSize, bool fillCenter, int vertices)
     {
-        var image = NewImage(new Vector2(rectSize), UiFixture.SolidSprite(spriteSize, spriteSize, new Vector4(border)), ImageType.Sliced);
+        var image = NewImage(new Vector2(rectSize), GraphicsFixture.SolidSprite(spriteSize, spriteSize, new Vector4(border)), ImageType.Sliced);
         image.FillCenter = fillCenter;
         var mesh = Build(image);
         Assert.Equal(vertices, mesh.VertexCount);
@@ -49,7 +49,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Sliced_borders_keep_their_size_and_shrink_in_proportion()
     {
-        var sprite = UiFixture.SolidSprite(40, 40, new Vector4(10, 5, 10, 15));
+        var sprite = GraphicsFixture.SolidSprite(40, 40, new Vector4(10, 5, 10, 15));
         var mesh = Build(NewImage(new Vector2(200, 10), sprite, ImageType.Sliced));
         var xs = mesh.Vertices.Select(v => v.Position.X).Distinct().Order().ToArray();
         var ys = mesh.Vertices.Select(v => v.Position.Y).Distinct().Order().ToArray();
@@ -66,7 +66,7 @@ public sealed class ImageMeshTests : IDisposable
     [InlineData(0, 50, true, 0)]
     public void Tiled_vertex_counts(float w, float h, bool fillCenter, int vertices)
     {
-        var image = NewImage(new Vector2(w, h), UiFixture.SolidSprite(10, 10), ImageType.Tiled);
+        var image = NewImage(new Vector2(w, h), GraphicsFixture.SolidSprite(10, 10), ImageType.Tiled);
         image.FillCenter = fillCenter;
         Assert.Equal(vertices, Build(image).VertexCount);
     }
@@ -74,7 +74,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Tiled_last_tile_is_cut_with_its_texture_coordinates()
     {
-        var mesh = Build(NewImage(new Vector2(25, 10), UiFixture.SolidSprite(10, 10), ImageType.Tiled));
+        var mesh = Build(NewImage(new Vector2(25, 10), GraphicsFixture.SolidSprite(10, 10), ImageType.Tiled));
         Assert.Equal(12, mesh.VertexCount);
         var last = mesh.Vertices.Skip(8).ToArray();
         Assert.Equal(12.5f, last.Max(v => v.Position.X));
@@ -86,14 +86,14 @@ public sealed class ImageMeshTests : IDisposable
     public void Tiled_with_borders_tiles_the_edges_and_draws_the_corners_once()
     {
         // Centre tile 10 units; inside the borders 30x30: 3x3 tiles, 3 tiles on each of four edges, 4 corners.
-        var mesh = Build(NewImage(new Vector2(50, 50), UiFixture.SolidSprite(30, 30, new Vector4(10)), ImageType.Tiled));
+        var mesh = Build(NewImage(new Vector2(50, 50), GraphicsFixture.SolidSprite(30, 30, new Vector4(10)), ImageType.Tiled));
         Assert.Equal((9 + 12 + 4) * 4, mesh.VertexCount);
     }
 
     [Fact]
     public void Tiled_is_capped_and_logged_by_name()
     {
-        var image = NewImage(new Vector2(1000, 1000), UiFixture.SolidSprite(1, 1), ImageType.Tiled);
+        var image = NewImage(new Vector2(1000, 1000), GraphicsFixture.SolidSprite(1, 1), ImageType.Tiled);
         image.GameObject.Name = "Floor";
         var mesh = Build(image);
         Assert.InRange(mesh.VertexCount, 60000, ImageMeshes.MaxTiledVertices);
@@ -116,7 +116,7 @@ public sealed class ImageMeshTests : IDisposable
     [InlineData(FillMethod.Radial360, 1f, 16)]
     public void Filled_vertex_counts(FillMethod method, float amount, int vertices)
     {
-        var image = NewImage(new Vector2(100, 100), UiFixture.SolidSprite(8, 8), ImageType.Filled);
+        var image = NewImage(new Vector2(100, 100), GraphicsFixture.SolidSprite(8, 8), ImageType.Filled);
         image.FillMethod = method;
         image.FillAmount = amount;
         Assert.Equal(vertices, Build(image).VertexCount);
@@ -138,7 +138,7 @@ public sealed class ImageMeshTests : IDisposable
         {
             for (var origin = 0; origin < (method is FillMethod.Horizontal or FillMethod.Vertical ? 2 : 4); origin++)
             {
-                var image = NewImage(new Vector2(100, 100), UiFixture.SolidSprite(8, 8), ImageType.Filled);
+                var image = NewImage(new Vector2(100, 100), GraphicsFixture.SolidSprite(8, 8), ImageType.Filled);
                 image.FillMethod = method;
                 image.FillOrigin = origin;
                 image.FillClockwise = clockwise;
@@ -160,7 +160,7 @@ public sealed class ImageMeshTests : IDisposable
     [InlineData(Origin360.Right, false, 1, 1)]
     public void Radial360_starts_at_its_origin_and_turns_its_way(Origin360 origin, bool clockwise, int sx, int sy)
     {
-        var image = NewImage(new Vector2(100, 100), UiFixture.SolidSprite(8, 8), ImageType.Filled);
+        var image = NewImage(new Vector2(100, 100), GraphicsFixture.SolidSprite(8, 8), ImageType.Filled);
         image.FillMethod = FillMethod.Radial360;
         image.FillOrigin = (int)origin;
         image.FillClockwise = clockwise;
@@ -176,7 +176,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Radial90_and_180_turn_about_their_corner_and_side()
     {
-        var image = NewImage(new Vector2(100, 100), UiFixture.SolidSprite(8, 8), ImageType.Filled);
+        var image = NewImage(new Vector2(100, 100), GraphicsFixture.SolidSprite(8, 8), ImageType.Filled);
         image.FillMethod = FillMethod.Radial90;
         image.FillOrigin = (int)Origin90.BottomLeft;
         image.FillAmount = 0.5f;
@@ -191,7 +191,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Horizontal_fill_from_the_right_cuts_position_and_texture_alike()
     {
-        var image = NewImage(new Vector2(200, 100), UiFixture.SolidSprite(8, 8), ImageType.Filled);
+        var image = NewImage(new Vector2(200, 100), GraphicsFixture.SolidSprite(8, 8), ImageType.Filled);
         image.FillMethod = FillMethod.Horizontal;
         image.FillOrigin = (int)OriginHorizontal.Right;
         image.FillAmount = 0.25f;
@@ -207,7 +207,7 @@ public sealed class ImageMeshTests : IDisposable
     [InlineData(50, 50, 80, 40, -20, -20, 40, 40)]
     public void Preserve_aspect_fits_the_sprite_about_the_pivot(int sw, int sh, float w, float h, float x, float y, float dw, float dh)
     {
-        var image = NewImage(new Vector2(w, h), UiFixture.SolidSprite(sw, sh), ImageType.Simple);
+        var image = NewImage(new Vector2(w, h), GraphicsFixture.SolidSprite(sw, sh), ImageType.Simple);
         image.PreserveAspect = true;
         var mesh = Build(image);
         Assert.Equal(new Vector2(x, y), mesh.Vertices[0].Position);
@@ -244,7 +244,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Bad_values_are_rejected_and_logged()
     {
-        var image = NewImage(new Vector2(10, 10), UiFixture.SolidSprite(4, 4), ImageType.Filled);
+        var image = NewImage(new Vector2(10, 10), GraphicsFixture.SolidSprite(4, 4), ImageType.Filled);
         image.FillAmount = float.NaN;
         image.Color = new Rendering.Color(float.PositiveInfinity, 0, 0);
         image.FillOrigin = 7;
@@ -259,7 +259,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Setting_an_equal_value_does_not_mark_the_mesh()
     {
-        var image = NewImage(new Vector2(10, 10), UiFixture.SolidSprite(4, 4), ImageType.Filled);
+        var image = NewImage(new Vector2(10, 10), GraphicsFixture.SolidSprite(4, 4), ImageType.Filled);
         image.FillAmount = 0.5f;
         var version = image.MeshVersion;
         image.FillAmount = 0.5f;

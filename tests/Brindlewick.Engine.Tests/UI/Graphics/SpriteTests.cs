@@ -9,7 +9,7 @@ namespace Brindlewick.Engine.Tests.UI.Graphics;
 [Collection(EngineCollection.Name)]
 public sealed class SpriteTests : IDisposable
 {
-    private readonly UiFixture _ui = new();
+    private readonly GraphicsFixture _ui = new();
 
     public void Dispose() => _ui.Dispose();
 
@@ -42,7 +42,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void Bad_geometry_is_refused_and_the_old_one_kept()
     {
-        var sprite = UiFixture.SolidSprite(10, 10);
+        var sprite = GraphicsFixture.SolidSprite(10, 10);
         Assert.False(sprite.OverrideGeometry([new(0, 0), new(20, 0), new(0, 10)], [0, 1, 2]));
         Assert.False(sprite.OverrideGeometry([new(0, 0), new(10, 0), new(0, 10)], [0, 1, 3]));
         Assert.False(sprite.OverrideGeometry([new(0, 0), new(10, 0)], [0, 1, 0]));
@@ -54,7 +54,7 @@ public sealed class SpriteTests : IDisposable
     [Fact]
     public void Changing_a_sprites_geometry_rebuilds_the_images_that_draw_it()
     {
-        var sprite = UiFixture.SolidSprite(10, 10);
+        var sprite = GraphicsFixture.SolidSprite(10, 10);
         var image = _ui.Add<Image>("image", new Vector2(10));
         image.Sprite = sprite;
         image.UseSpriteMesh = true;
@@ -72,7 +72,7 @@ public sealed class SpriteTests : IDisposable
         Assert.Null(atlas.GetSprite("gem"));
         Assert.Null(atlas.GetSprite("gem"));
         Assert.Single(_ui.Host.History.Snapshot(), e => e.Message.Contains("no sprite 'gem'"));
-        Assert.False(atlas.Add(UiFixture.SolidSprite(4, 4)));
+        Assert.False(atlas.Add(GraphicsFixture.SolidSprite(4, 4)));
     }
 
     [Theory]
@@ -121,8 +121,8 @@ public sealed class SpriteTests : IDisposable
     public void Override_sprite_draws_instead_of_the_sprite()
     {
         var image = _ui.Add<Image>("image", new Vector2(10));
-        image.Sprite = UiFixture.SolidSprite(4, 4);
-        var other = UiFixture.SolidSprite(8, 8);
+        image.Sprite = GraphicsFixture.SolidSprite(4, 4);
+        var other = GraphicsFixture.SolidSprite(8, 8);
         image.OverrideSprite = other;
         Assert.Same(other.Texture, _ui.Frame().Commands[0].Texture);
         image.OverrideSprite = null;

@@ -10,9 +10,9 @@ namespace Brindlewick.Engine.Tests.UI;
 /// A headless host with a 1080x1920 screen and a root canvas at scale 1: one canvas unit is one pixel and the
 /// canvas origin is the screen's centre (540, 960), y up in the canvas and down on the screen.
 /// </summary>
-public sealed class UiFixture : IDisposable
+public sealed class GraphicsFixture : IDisposable
 {
-    public UiFixture()
+    public GraphicsFixture()
     {
         Host = new HeadlessHost();
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
