@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
+using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 
 namespace Brindlewick.Engine.Tests.UI.Graphics;
@@ -217,7 +218,7 @@ public sealed class ImageMeshTests : IDisposable
     [Fact]
     public void Sprite_mesh_draws_the_sprites_own_geometry_stretched_over_the_rectangle()
     {
-        var sprite = Sprite.Create(Rendering.Texture2D.Solid(40, 20, new Rendering.Color32(255, 255, 255)), new Rect(10, 0, 20, 20), Vector2.Zero)!;
+        var sprite = Sprite.Create(Texture2D.Solid(40, 20, new Color32(255, 255, 255)), new Rect(10, 0, 20, 20), Vector2.Zero)!;
         Assert.True(sprite.OverrideGeometry([new(0, 20), new(20, 20), new(20, 2), new(10, 0), new(0, 2)], [0, 1, 2, 2, 3, 4, 4, 0, 2]));
         var image = NewImage(new Vector2(100, 100), sprite, ImageType.Simple);
         Assert.Equal(4, Build(image).VertexCount);
@@ -233,10 +234,10 @@ public sealed class ImageMeshTests : IDisposable
     public void No_sprite_draws_the_plain_rectangle_in_the_colour_and_negative_size_draws_nothing()
     {
         var image = NewImage(new Vector2(10, 20), null, ImageType.Sliced);
-        image.Color = Rendering.Color.Red;
+        image.Color = Color.Red;
         var mesh = Build(image);
         Assert.Equal(4, mesh.VertexCount);
-        Assert.All(mesh.Vertices, v => Assert.Equal(new Rendering.Color32(255, 0, 0), v.Color));
+        Assert.All(mesh.Vertices, v => Assert.Equal(new Color32(255, 0, 0), v.Color));
         image.Transform.SizeDelta = new Vector2(-5, 20);
         Assert.Equal(0, Build(image).VertexCount);
     }
@@ -246,12 +247,12 @@ public sealed class ImageMeshTests : IDisposable
     {
         var image = NewImage(new Vector2(10, 10), GraphicsFixture.SolidSprite(4, 4), ImageType.Filled);
         image.FillAmount = float.NaN;
-        image.Color = new Rendering.Color(float.PositiveInfinity, 0, 0);
+        image.Color = new Color(float.PositiveInfinity, 0, 0);
         image.FillOrigin = 7;
         image.FillAmount = 3;
         Assert.Equal(1f, image.FillAmount);
         Assert.Equal(0, image.FillOrigin);
-        Assert.Equal(Rendering.Color.White, image.Color);
+        Assert.Equal(Color.White, image.Color);
         Assert.True(_ui.Host.History.Contains("[Image] Rejected FillAmount", LogLevel.Error));
         Assert.True(_ui.Host.History.Contains("[Graphic] Rejected colour", LogLevel.Error));
     }
