@@ -221,6 +221,21 @@ public sealed class CanvasDrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void A_clone_builds_its_own_mesh()
+    {
+        var box = Rect("box", new Vector2(10));
+        _ui.Frame();
+        var clone = box.GameObject.Clone().GetComponent<ColorRect>()!;
+        clone.Color = Color.Red;
+        clone.Transform.SizeDelta = new Vector2(20, 20);
+        var list = _ui.Frame();
+        Assert.Equal(new Color32(255, 255, 255), list.Vertices[0].Color);
+        Assert.Equal(535, list.Vertices[0].Position.X);
+        Assert.Equal(new Color32(255, 0, 0), list.Vertices[4].Color);
+        Assert.Equal(530, list.Vertices[4].Position.X);
+    }
+
+    [Fact]
     public void A_label_run_does_not_swallow_the_triangles_that_follow()
     {
         _ui.Add<SimpleLabel>("label", new Vector2(100, 20)).Text = "hello";
