@@ -49,6 +49,8 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Rect("c", new Vector2(10));
         Assert.Equal(expected.Split(','), DrawnNames());
         Assert.Equal(overrideSorting ? order : 0, _ui.Host.Renderer.Order.Items.Single(i => i.GameObject.Name == "b1").SortingOrder);
+        nested.Enabled = false;
+        Assert.Equal(["a", "c"], DrawnNames());
     }
 
     [Fact]
