@@ -60,6 +60,13 @@ public sealed class Canvas : Component
 
     public int SortingLayer { get => _sortingLayer; set { if (_sortingLayer != value) { _sortingLayer = value; Changed(); } } }
 
+    /// <summary>The sorting layer by name (see <see cref="SortingLayers"/>).</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayers.NameOf(_sortingLayer) ?? _sortingLayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        set => SortingLayer = SortingLayers.ValueOf(value);
+    }
+
     public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; Changed(); } } }
 
     /// <summary>Whether this canvas sorts on its own: a root canvas, or a nested one with override sorting.</summary>

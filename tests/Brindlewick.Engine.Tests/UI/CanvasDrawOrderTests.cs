@@ -56,8 +56,10 @@ public sealed class CanvasDrawOrderTests : IDisposable
     [Fact]
     public void Root_canvases_sort_by_layer_then_order()
     {
+        SortingLayers.Register("Overlay", 1);
         var top = new GameObject("Top").AddComponent<Canvas>();
-        top.SortingLayer = 1;
+        top.SortingLayerName = "Overlay";
+        Assert.Equal(1, top.SortingLayer);
         new GameObject("t", top.Transform).AddComponent<ColorRect>();
         var back = new GameObject("Back").AddComponent<Canvas>();
         back.SortingOrder = -3;
