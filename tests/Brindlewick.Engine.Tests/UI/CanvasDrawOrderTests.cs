@@ -306,6 +306,12 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Assert.Equal(new Vector2(0, 20), layer.OffsetMin);
         Assert.Equal(new Vector2(0, -100), layer.OffsetMax);
         Assert.Equal(_ui.Canvas.Transform.Rect.Size, _ui.Canvas.FullScreenLayer.Rect.Size);
+        // Keeping the layer in step costs nothing while the device does not change.
+        _ui.Frame();
+        var version = _ui.Host.Runtime.VisualVersion;
+        _ui.Frame();
+        Assert.Equal(version, _ui.Host.Runtime.VisualVersion);
+        Assert.True(_ui.Host.Renderer.LastBuildReused);
     }
 
     private sealed class ShiftModifier : Component, IMeshModifier
