@@ -29,6 +29,7 @@ public abstract class EngineHost : IDisposable
                 foreach (var root in scene.RootObjects) root.Transform.DispatchSizeChanges();
             }
         }));
+        Animation.AnimationSystems.Install(runtime);
         RuntimeCreated?.Invoke(runtime);
     }
 
