@@ -8,5 +8,7 @@ public static class AnimationSystems
     public static void Install(EngineRuntime runtime)
     {
         Tweens.Install(runtime);
+        var clips = ClipStepper.For(runtime);
+        runtime.AddSystem(FramePhase.Animation, new FrameSystem(clips.Step));
     }
 }
