@@ -10,5 +10,6 @@ public static class AnimationSystems
         Tweens.Install(runtime);
         var clips = ClipStepper.For(runtime);
         runtime.AddSystem(FramePhase.Animation, new FrameSystem(clips.Step));
+        Particles.ParticleStepper.Install(runtime);
     }
 }
