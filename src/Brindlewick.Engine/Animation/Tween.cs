@@ -37,6 +37,12 @@ public abstract class Tween
 
     internal TweenSequence? Parent;
 
+    // The pass shown last, as play-head positions: steps that stay inside it take the short way.
+    private double _windowStart = double.NaN;
+    private double _windowEnd = double.NaN;
+    private double _windowFront;
+    private bool _windowBackward;
+
     protected Tween()
     {
         var runner = TweenRunner.ForCurrentRuntime();
@@ -218,11 +224,31 @@ public abstract class Tween
 
     internal bool TargetDestroyed => Target is EngineObject { IsDestroyed: true };
 
-    /// <summary>Advances a top-level tween by the frame's time.</summary>
+    /// <summary>Advances a top-level tween by the frame's time (the runner has checked its target).</summary>
     internal void Step(float scaledDelta, float unscaledDelta)
     {
         if (!IsActive || IsPaused || IsComplete) return;
-        MoveTo(_position + (UsesUnscaledTime ? unscaledDelta : scaledDelta), true);
+        var next = _position + (UsesUnscaledTime ? unscaledDelta : scaledDelta);
+        if (next > _position && next < _windowEnd && _position >= _windowStart)
+        {
+            // Still inside the pass shown last: the same as the general walk, without its bookkeeping.
+            var from = _position;
+            _position = next;
+            var pass = _windowEnd - _windowStart;
+            var a = from - _windowStart;
+            var b = next - _windowStart;
+            if (_windowBackward)
+            {
+                a = pass - a;
+                b = pass - b;
+            }
+            InBackwardPass = _windowBackward;
+            try { Apply(a - _windowFront, b - _windowFront, false, true); }
+            catch (Exception ex) { Log.Exception(ex, $"[Tween] A tween of {Target ?? "no target"} failed"); }
+            if (_onUpdated != null) Invoke(_onUpdated);
+            return;
+        }
+        MoveTo(next, true);
     }
 
     /// <summary>
@@ -321,6 +347,10 @@ public abstract class Tween
         }
         InBackwardPass = backward;
         var front = FrontDelay;
+        _windowStart = OnceDelay + loop * pass;
+        _windowEnd = _windowStart + pass;
+        _windowBackward = backward;
+        _windowFront = front;
         try { Apply(from - front, to - front, includeFrom, fireSteps); }
         catch (Exception ex) { Log.Exception(ex, $"[Tween] A tween of {Target ?? "no target"} failed"); }
         HasApplied = true;
@@ -358,6 +388,7 @@ public abstract class Tween
             catch (Exception ex) { Log.Exception(ex, "[Tween] Rewinding failed"); }
         }
         _position = 0;
+        _windowStart = _windowEnd = double.NaN;
         HasApplied = false;
         IsComplete = false;
     }

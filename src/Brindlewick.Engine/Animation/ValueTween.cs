@@ -71,6 +71,8 @@ public abstract class ValueTween<T> : Tween where T : struct
 public sealed class FloatTween(Func<float> getter, Action<float> setter, float end, float duration)
     : ValueTween<float>(getter, setter, end, duration)
 {
+    protected override float ValueAt(float progress) => StartValue + (EndValue - StartValue) * Easing.Evaluate(Ease, progress);
+
     protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
 
