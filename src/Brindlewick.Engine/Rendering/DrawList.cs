@@ -61,7 +61,8 @@ public sealed class DrawList
         if (Commands.Count > 0)
         {
             var last = Commands[^1];
-            if (last.Texture == texture && last.Clip == clip && last.IndexStart + last.IndexCount == start)
+            // Never into a text run: the backend draws a text command as text only.
+            if (last.Text == null && last.Texture == texture && last.Clip == clip && last.IndexStart + last.IndexCount == start)
             {
                 Commands[^1] = last with { IndexCount = last.IndexCount + indices.Length };
                 return;
