@@ -3,6 +3,7 @@ using Brindlewick.Engine.Animation;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Particles;
 using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.Timing;
 using Brindlewick.Engine.UI;
 
 namespace Brindlewick.Desktop.Gallery;
@@ -141,7 +142,8 @@ public static class TweensPage
 
         protected override void Update()
         {
-            if (Pads.Length == 0 || _jump is { IsActive: true }) return;
+            // The first frame runs before the canvas is fitted to the screen: aim once the layout is known.
+            if (Pads.Length == 0 || _jump is { IsActive: true } || Time.FrameCount < 3) return;
             var pad = Pads[_next];
             _next = (_next + 1) % Pads.Length;
             var target = pad.Position + new Vector3(0, 0.12f, 0);

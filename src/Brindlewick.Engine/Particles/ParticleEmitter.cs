@@ -254,13 +254,13 @@ public sealed class ParticleEmitter : Component, IParticleDriven
 
     protected internal override void OnEnable()
     {
-        ParticleStepper.For(GameObject.Runtime).Add(this);
+        ParticleStepper.EmittersOf(GameObject.Runtime).Add(this);
         if (PlayOnEnable) Play();
     }
 
     protected internal override void OnDisable()
     {
-        ParticleStepper.For(GameObject.Runtime).Remove(this);
+        ParticleStepper.EmittersOf(GameObject.Runtime).Remove(this);
         Stop(clear: true);
     }
 }

@@ -9,18 +9,29 @@ internal interface IParticleDriven
     void Advance(float seconds);
 }
 
-/// <summary>Emitters and trails of a runtime, stepped last in the animation phase (after tweens have moved them).</summary>
+/// <summary>
+/// Emitters of a runtime, stepped last in the animation phase (after tweens have moved them), and trails, stepped
+/// at the end of the frame so that they record where their objects finally are (after the layout pass).
+/// </summary>
 internal sealed class ParticleStepper
 {
+    private sealed class Pair
+    {
+        public readonly ParticleStepper Emitters = new();
+        public readonly ParticleStepper Trails = new();
+    }
+
     private readonly List<IParticleDriven?> _items = new();
     private bool _dirty;
 
-    public static ParticleStepper For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static () => new ParticleStepper());
+    public static ParticleStepper EmittersOf(EngineRuntime runtime) => runtime.Services.GetOrAdd(static () => new Pair()).Emitters;
+
+    public static ParticleStepper TrailsOf(EngineRuntime runtime) => runtime.Services.GetOrAdd(static () => new Pair()).Trails;
 
     public static void Install(EngineRuntime runtime)
     {
-        var stepper = For(runtime);
-        runtime.AddSystem(FramePhase.Animation, new FrameSystem(stepper.Step));
+        runtime.AddSystem(FramePhase.Animation, new FrameSystem(EmittersOf(runtime).Step));
+        runtime.AddSystem(FramePhase.EndOfFrame, new FrameSystem(TrailsOf(runtime).Step));
     }
 
     public void Add(IParticleDriven item)

@@ -102,8 +102,8 @@ public sealed class TrailRenderer : Graphic, IParticleDriven
     protected internal override void OnEnable()
     {
         Clear();
-        ParticleStepper.For(GameObject.Runtime).Add(this);
+        ParticleStepper.TrailsOf(GameObject.Runtime).Add(this);
     }
 
-    protected internal override void OnDisable() => ParticleStepper.For(GameObject.Runtime).Remove(this);
+    protected internal override void OnDisable() => ParticleStepper.TrailsOf(GameObject.Runtime).Remove(this);
 }
