@@ -51,7 +51,18 @@ public abstract class Tween
     }
 
     /// <summary>What the tween animates; killing by target and the lifetime rule use it.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            _target = value;
+            _lifeOwner = value as EngineObject;
+        }
+    }
+
+    private object? _target;
+    private EngineObject? _lifeOwner;
 
     /// <summary>True until it is killed (completing kills it too).</summary>
     public bool IsActive { get; private set; } = true;
@@ -222,7 +233,7 @@ public abstract class Tween
 
     // ---- stepping -----------------------------------------------------------------------------------------------
 
-    internal bool TargetDestroyed => Target is EngineObject { IsDestroyed: true };
+    internal bool TargetDestroyed => _lifeOwner is { IsDestroyed: true };
 
     /// <summary>Advances a top-level tween by the frame's time (the runner has checked its target).</summary>
     internal void Step(float scaledDelta, float unscaledDelta)

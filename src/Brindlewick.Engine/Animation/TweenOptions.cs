@@ -86,7 +86,14 @@ public static class TweenOptions
         return tween;
     }
 
-    /// <summary>Pauses the tween while <paramref name="owner"/> is not active and enabled, as at the moment of the call.</summary>
+    /// <summary>Pauses a playing tween or plays a paused one.</summary>
+    public static T TogglePause<T>(this T tween) where T : Tween
+    {
+        if (tween.Parent == null) tween.IsPaused = !tween.IsPaused;
+        return tween;
+    }
+
+    /// <summary>Pauses the tween now when <paramref name="owner"/> is not active and enabled (a shine started on a hidden button waits).</summary>
     public static T PausedUnlessActive<T>(this T tween, Component owner) where T : Tween
     {
         if (!owner.IsActiveAndEnabled) tween.Pause();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brindlewick.Engine.Core;
 
 namespace Brindlewick.Engine.Animation;
@@ -33,10 +34,12 @@ public sealed class TweenRunner
 
     public void Step(float scaledDelta, float unscaledDelta)
     {
-        var count = _tweens.Count;
-        for (var i = 0; i < count; i++)
+        // The tweens made during this step land beyond the span and wait for the next one.
+        var span = CollectionsMarshal.AsSpan(_tweens);
+        for (var i = 0; i < span.Length; i++)
         {
-            var t = _tweens[i];
+            var t = span[i];
+            if (t == null) continue; // killed all meanwhile
             if (t.Parent != null || !t.IsActive)
             {
                 _needsCompaction = true;
