@@ -108,17 +108,22 @@ public sealed class SequenceTests : IDisposable
         Assert.False(probe.Sequence.IsActive);
     }
 
-    [Fact]
-    public void A_yoyo_sequence_of_an_even_pass_count_ends_where_it_began()
+    [Theory]
+    [InlineData(LoopStyle.Yoyo, new[] { 4f, 3f, 2f, 2f })]
+    [InlineData(LoopStyle.Restart, new[] { 2f, 2f, 3f, 4f })] // a pass boundary shows the next pass
+    public void Sequence_passes_replay_their_steps_from_the_values_at_the_start(LoopStyle style, float[] everyQuarter)
     {
+        // 2 -> 4 over 0.5 s, preceded by a 0.25 s wait in every pass.
         var probe = new Probe { Value = 2 };
-        probe.Sequence = Tweens.Sequence().Append(probe.Move("a", 0.5f, to: 4)).WithLoops(2, LoopStyle.Yoyo);
+        probe.Sequence = Tweens.Sequence().AppendInterval(0.25f).Append(probe.Move("a", 0.5f, to: 4)).WithLoops(2, style);
         _host.RunFor(0.5);
-        Assert.Equal(4, probe.Value);
-        _host.RunFor(0.25);
-        Assert.Equal(3, probe.Value);
-        _host.RunFor(0.25);
-        Assert.Equal(2, probe.Value);
+        var seen = new List<float>();
+        for (var i = 0; i < everyQuarter.Length; i++)
+        {
+            _host.RunFor(0.25);
+            seen.Add(probe.Value);
+        }
+        Assert.Equal(everyQuarter, seen);
     }
 
     [Theory]
