@@ -22,6 +22,9 @@ public class TweenStepBenchmark
     private readonly double[] _bareTime = new double[Count];
     private readonly Ease[] _eases = new Ease[Count];
 
+    private readonly Action<float>[] _setters = new Action<float>[Count];
+    private readonly double[] _viaTime = new double[Count];
+
     [GlobalSetup]
     public void Setup()
     {
@@ -32,6 +35,7 @@ public class TweenStepBenchmark
         {
             var index = i;
             _eases[i] = all[i % all.Length];
+            _setters[i] = v => _bare[index] = v;
             Tweens.To(() => _tweened[index], v => _tweened[index] = v, 100f + i, Duration)
                 .WithEase(_eases[i])
                 .WithLoops(-1);
@@ -56,6 +60,19 @@ public class TweenStepBenchmark
             _bareTime[i] = t;
             var p = Easing.Evaluate(_eases[i], (float)(t / Duration));
             _bare[i] = 0f + (100f + i) * p;
+        }
+    }
+
+    /// <summary>The bare loop writing through setter delegates like the tweens do: what is left is the engine's own cost.</summary>
+    [Benchmark(Description = "bare loop through setter delegates")]
+    public void BareLoopThroughSetters()
+    {
+        for (var i = 0; i < Count; i++)
+        {
+            var t = _viaTime[i] + Frame;
+            if (t >= Duration) t -= Duration;
+            _viaTime[i] = t;
+            _setters[i](0f + (100f + i) * Easing.Evaluate(_eases[i], (float)(t / Duration)));
         }
     }
 }

@@ -47,6 +47,9 @@ public sealed class ClipState
 public sealed class ClipPlayer : Component, IClipDriven
 {
     private readonly List<ClipState> _states = new();
+    private readonly Action<ClipEvent> _raise;
+
+    public ClipPlayer() => _raise = Raise;
 
     public IReadOnlyList<ClipState> States => _states;
 
@@ -140,7 +143,7 @@ public sealed class ClipPlayer : Component, IClipDriven
             var length = s.Length;
             s.Bound.Apply(ClipTime.Local(s.Time, length, s.Clip.Wrap));
             if (EventRaised != null || s.Clip.Events.Count > 0)
-                ClipTime.RaiseEvents(s.Clip, Math.Min(from, s.Time), Math.Max(from, s.Time), fresh, e => Raise(e));
+                ClipTime.RaiseEvents(s.Clip, Math.Min(from, s.Time), Math.Max(from, s.Time), fresh, _raise);
             if (s.Clip.Wrap == ClipWrap.Once && s.Time >= length) s.IsPlaying = false;
             if (IsDestroyed) return;
         }

@@ -41,8 +41,9 @@ public readonly record struct PlayingClip(AnimationClip Clip, float Length, floa
 /// </summary>
 public sealed class StateAnimator : Component, IClipDriven
 {
-    private sealed class Layer
+    private sealed class Layer(int index)
     {
+        public readonly int Index = index;
         public AnimatorState? State;
         public BoundClip? Bound;
         public double Time;
@@ -51,8 +52,17 @@ public sealed class StateAnimator : Component, IClipDriven
     }
 
     private readonly Dictionary<int, AnimatorState> _states = new();
-    private readonly SortedDictionary<int, Layer> _layers = new();
+    private readonly List<Layer> _layers = new(1); // by index; few, so searched in order
     private float _speed = 1f;
+    private readonly Action<ClipEvent> _raise;
+
+    public StateAnimator() => _raise = Raise;
+
+    private void Raise(ClipEvent e)
+    {
+        try { e.Handler?.Invoke(GameObject); }
+        catch (Exception ex) { Log.Exception(ex, $"[StateAnimator] Event '{e.Name}' of '{Name}' failed"); }
+    }
 
     /// <summary>The CRC-32 of the name's UTF-8 bytes as a signed integer; "" hashes to 0.</summary>
     public static int HashOf(string name)
@@ -108,7 +118,13 @@ public sealed class StateAnimator : Component, IClipDriven
             return;
         }
         if (!float.IsFinite(normalizedTime)) normalizedTime = 0;
-        if (!_layers.TryGetValue(state.Layer, out var layer)) _layers[state.Layer] = layer = new Layer();
+        var layer = FindLayer(state.Layer);
+        if (layer == null)
+        {
+            layer = new Layer(state.Layer);
+            var at = _layers.FindIndex(l => l.Index > state.Layer);
+            _layers.Insert(at < 0 ? _layers.Count : at, layer);
+        }
         layer.State = state;
         layer.Time = normalizedTime * state.Clip.Length;
         layer.Ended = false;
@@ -120,17 +136,27 @@ public sealed class StateAnimator : Component, IClipDriven
     public void Evaluate(float seconds = 0f)
     {
         if (!float.IsFinite(seconds) || seconds < 0) seconds = 0;
-        foreach (var layer in _layers.Values.ToArray()) Step(layer, seconds);
+        foreach (var layer in _layers.ToArray()) Step(layer, seconds);
     }
 
-    public int CurrentStateHash(int layer = 0) => _layers.TryGetValue(layer, out var l) && l.State != null ? l.State.Hash : 0;
+    public int CurrentStateHash(int layer = 0) => FindLayer(layer)?.State?.Hash ?? 0;
 
-    public bool IsInState(string name, int layer = 0) => CurrentStateHash(layer) == HashOf(name) && _layers.ContainsKey(layer);
+    public bool IsInState(string name, int layer = 0) => FindLayer(layer)?.State is { } s && s.Hash == HashOf(name);
+
+    private Layer? FindLayer(int index)
+    {
+        foreach (var l in _layers)
+        {
+            if (l.Index == index) return l;
+        }
+        return null;
+    }
 
     /// <summary>Time in the state as a share of its clip's length (beyond 1 for looping clips).</summary>
     public float NormalizedTime(int layer = 0)
     {
-        if (!_layers.TryGetValue(layer, out var l) || l.State == null) return 0;
+        var l = FindLayer(layer);
+        if (l?.State == null) return 0;
         var length = l.State.Clip.Length;
         return length <= 0 ? 1 : (float)(l.Time / length);
     }
@@ -138,15 +164,16 @@ public sealed class StateAnimator : Component, IClipDriven
     /// <summary>The clips playing on a layer (one per state, weight 1).</summary>
     public IReadOnlyList<PlayingClip> PlayingClips(int layer = 0)
     {
-        if (!_layers.TryGetValue(layer, out var l) || l.State == null) return Array.Empty<PlayingClip>();
+        var l = FindLayer(layer);
+        if (l?.State == null) return Array.Empty<PlayingClip>();
         return [new PlayingClip(l.State.Clip, l.State.Clip.Length, 1f)];
     }
 
     void IClipDriven.Advance(float seconds)
     {
-        foreach (var layer in _layers.Values)
+        for (var i = 0; i < _layers.Count; i++)
         {
-            Step(layer, seconds);
+            Step(_layers[i], seconds);
             if (IsDestroyed) return;
         }
     }
@@ -163,11 +190,7 @@ public sealed class StateAnimator : Component, IClipDriven
         layer.Bound.Apply(ClipTime.Local(layer.Time, clip.Length, clip.Wrap));
         if (clip.Events.Count > 0)
         {
-            ClipTime.RaiseEvents(clip, Math.Min(from, layer.Time), Math.Max(from, layer.Time), fresh, e =>
-            {
-                try { e.Handler?.Invoke(GameObject); }
-                catch (Exception ex) { Log.Exception(ex, $"[StateAnimator] Event '{e.Name}' of '{Name}' failed"); }
-            });
+            ClipTime.RaiseEvents(clip, Math.Min(from, layer.Time), Math.Max(from, layer.Time), fresh, _raise);
         }
         if (layer.Ended || !ClipTime.IsOver(layer.Time, clip.Length, clip.Wrap)) return;
         layer.Ended = true;
@@ -179,7 +202,7 @@ public sealed class StateAnimator : Component, IClipDriven
     protected internal override void OnEnable()
     {
         ClipStepper.For(GameObject.Runtime).Add(this);
-        if (EntryState != null && !_layers.ContainsKey(0)) Play(EntryState);
+        if (EntryState != null && FindLayer(0) == null) Play(EntryState);
     }
 
     protected internal override void OnDisable() => ClipStepper.For(GameObject.Runtime).Remove(this);

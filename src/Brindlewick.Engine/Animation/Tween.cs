@@ -254,8 +254,7 @@ public abstract class Tween
                 b = pass - b;
             }
             InBackwardPass = _windowBackward;
-            try { Apply(a - _windowFront, b - _windowFront, false, true); }
-            catch (Exception ex) { Log.Exception(ex, $"[Tween] A tween of {Target ?? "no target"} failed"); }
+            Apply(a - _windowFront, b - _windowFront, false, true); // the runner logs what this throws
             if (_onUpdated != null) Invoke(_onUpdated);
             return;
         }

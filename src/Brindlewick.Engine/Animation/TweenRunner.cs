@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Logging;
 
 namespace Brindlewick.Engine.Animation;
 
@@ -36,23 +37,36 @@ public sealed class TweenRunner
     {
         // The tweens made during this step land beyond the span and wait for the next one.
         var span = CollectionsMarshal.AsSpan(_tweens);
-        for (var i = 0; i < span.Length; i++)
+        var i = 0;
+        while (i < span.Length)
         {
-            var t = span[i];
-            if (t == null) continue; // killed all meanwhile
-            if (t.Parent != null || !t.IsActive)
+            try
             {
-                _needsCompaction = true;
-                continue;
+                for (; i < span.Length; i++)
+                {
+                    var t = span[i];
+                    if (t == null) continue; // every tween was killed meanwhile
+                    if (t.Parent != null || !t.IsActive)
+                    {
+                        _needsCompaction = true;
+                        continue;
+                    }
+                    if (t.TargetDestroyed)
+                    {
+                        t.KillSilently();
+                        _needsCompaction = true;
+                        continue;
+                    }
+                    t.Step(scaledDelta, unscaledDelta);
+                    if (!t.IsActive) _needsCompaction = true;
+                }
             }
-            if (t.TargetDestroyed)
+            catch (Exception ex)
             {
-                t.KillSilently();
-                _needsCompaction = true;
-                continue;
+                // One failing setter must not hold up the others; the tween tries again next frame.
+                Log.Exception(ex, $"[Tween] A tween of {span[i]?.Target ?? "no target"} failed");
+                i++;
             }
-            t.Step(scaledDelta, unscaledDelta);
-            if (!t.IsActive) _needsCompaction = true;
         }
         if (_needsCompaction)
         {

@@ -27,7 +27,10 @@ public abstract class ValueTween<T> : Tween where T : struct
             duration = 0;
         }
         _duration = duration;
+        _perSecond = duration > 0 ? 1.0 / duration : 0;
     }
+
+    private readonly double _perSecond;
 
     public T StartValue { get; protected set; }
 
@@ -56,7 +59,7 @@ public abstract class ValueTween<T> : Tween where T : struct
     {
         float progress;
         if (_duration <= 0) progress = InBackwardPass ? 0f : 1f;
-        else progress = (float)Math.Clamp(to / _duration, 0, 1);
+        else progress = (float)Math.Clamp(to * _perSecond, 0, 1);
         _setter(ValueAt(progress));
     }
 

@@ -254,6 +254,18 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_setter_is_logged_every_frame_without_holding_up_the_other_tweens()
+    {
+        float good = 0;
+        Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1, 1);
+        Tweens.To(() => good, v => good = v, 1, 0.5f).WithEase(Ease.Linear);
+        _host.ExpectExceptions(4);
+        _host.RunFor(0.5);
+        Assert.Equal(1, good);
+        Assert.Equal(4, _host.LoggedExceptions.Count);
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_tween_goes_on()
     {
         float value = 0;
