@@ -117,7 +117,12 @@ public sealed class ParticleEmitter : Component, IParticleDriven
         if (clear) Clear();
     }
 
-    public void Clear() => _count = 0;
+    public void Clear()
+    {
+        if (_count == 0) return;
+        _count = 0;
+        Changed();
+    }
 
     /// <summary>Emits <paramref name="count"/> particles now.</summary>
     public void Emit(int count)
@@ -125,15 +130,27 @@ public sealed class ParticleEmitter : Component, IParticleDriven
         if (count <= 0 || IsDestroyed) return;
         var m = Transform.LocalToWorld;
         for (var i = 0; i < count && _count < _maxParticles; i++) Spawn(m);
+        Changed();
     }
 
     private Random Rng => _random ?? EngineRuntime.Current.Random.Source;
 
+    /// <summary>Bumped whenever the particles changed (renderers rebuild their meshes on it).</summary>
+    public int Version { get; private set; }
+
     void IParticleDriven.Advance(float dt)
     {
         if (dt < 0 || !float.IsFinite(dt)) dt = 0;
+        var before = _count;
         Simulate(dt);
         if (IsEmitting) RunCycle(dt);
+        if (before > 0 || _count > 0) Changed();
+    }
+
+    private void Changed()
+    {
+        Version++;
+        GameObjectOrNull?.Runtime.MarkVisualChanged();
     }
 
     private void Simulate(float dt)

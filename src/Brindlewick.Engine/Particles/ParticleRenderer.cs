@@ -25,7 +25,21 @@ public sealed class ParticleRenderer : Graphic
     }
 
     /// <summary>Mirrors the particles' picture: x above 0.5 flips it left to right, y top to bottom (z is unused).</summary>
-    public Vector3 Flip { get; set; }
+    public Vector3 Flip
+    {
+        get => _flip;
+        set
+        {
+            if (_flip == value) return;
+            _flip = value;
+            SetVerticesDirty();
+        }
+    }
+
+    private Vector3 _flip;
+
+    /// <summary>The quads follow the particles and where this object is, so either moving rebuilds the mesh.</summary>
+    protected override int ContentStamp => HashCode.Combine(Source?.Version ?? 0, Transform.LocalToWorld2D);
 
     public override Texture2D? MainTexture => Source?.Texture;
 

@@ -53,7 +53,14 @@ public sealed class TrailRenderer : Graphic, IParticleDriven
 
     public int PointCount => _points.Count;
 
-    public void Clear() => _points.Clear();
+    public void Clear()
+    {
+        if (_points.Count == 0) return;
+        _points.Clear();
+        SetVerticesDirty();
+    }
+
+    protected override int ContentStamp => HashCode.Combine(_points.Count, Transform.LocalToWorld2D);
 
     void IParticleDriven.Advance(float seconds)
     {
@@ -62,6 +69,8 @@ public sealed class TrailRenderer : Graphic, IParticleDriven
         var dead = 0;
         while (dead < _points.Count && _clock - _points[dead].Born >= life) dead++;
         if (dead > 0) _points.RemoveRange(0, dead);
+        // The ribbon narrows and fades as it ages: it changes every frame while it has points.
+        if (_points.Count > 0 || dead > 0) SetVerticesDirty();
         if (!Emitting) return;
         var m = Transform.LocalToWorld;
         var world = Vector3.Transform(Vector3.Zero, m);

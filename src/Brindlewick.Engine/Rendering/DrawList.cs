@@ -61,7 +61,6 @@ public sealed class DrawList
         if (Commands.Count > 0)
         {
             var last = Commands[^1];
-            // Never into a text run: the backend draws a text command as text only.
             if (last.Text == null && last.Texture == texture && last.Clip == clip && last.IndexStart + last.IndexCount == start)
             {
                 Commands[^1] = last with { IndexCount = last.IndexCount + indices.Length };
@@ -100,6 +99,14 @@ public sealed class DrawList
             clip = new ClipRect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
         }
         _clips.Push(clip);
+    }
+
+    /// <summary>Replaces the clip stack by one clip (none: draw unclipped).</summary>
+    public void SetClip(ClipRect? clip)
+    {
+        if (_clips.Count == 1 && clip is { } c && _clips.Peek() == c) return;
+        _clips.Clear();
+        if (clip is { } value) _clips.Push(value);
     }
 
     public void PopClip()
