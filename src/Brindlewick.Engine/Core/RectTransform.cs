@@ -178,6 +178,7 @@ public sealed class RectTransform : Component
         set
         {
             if (!IsFinite(value)) { Reject(nameof(AnchoredPosition3D), value); return; }
+            if (value == AnchoredPosition3D) return;
             _anchoredPosition = new Vector2(value.X, value.Y);
             _localZ = value.Z;
             Touch();
@@ -190,6 +191,7 @@ public sealed class RectTransform : Component
         set
         {
             if (!IsFinite(value)) { Reject(nameof(LocalScale), value); return; }
+            if (value == _localScale) return;
             _localScale = value;
             Touch();
         }
@@ -202,6 +204,7 @@ public sealed class RectTransform : Component
         set
         {
             if (!IsFinite(value)) { Reject(nameof(LocalEulerAngles), value); return; }
+            if (value == _localEuler) return;
             _localEuler = value;
             Touch();
         }
