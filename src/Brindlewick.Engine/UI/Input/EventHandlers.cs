@@ -97,3 +97,8 @@ public static class UIEvents
         return target;
     }
 }
+
+/// <summary>A component that clips its children's drawing and hit-testing to its rectangle (masks).</summary>
+public interface IClipsChildren
+{
+}

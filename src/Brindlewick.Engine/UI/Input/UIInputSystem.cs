@@ -215,8 +215,10 @@ public sealed class UIInputSystem : IFrameSystem
         e.PressPosition = e.Position;
         e.RawPressed = e.Hit;
         var selectTarget = UIEvents.GetHandler<ISelectHandler>(e.Hit);
-        if (selectTarget != CurrentSelected) SelectFromPointer(null);
+        var selectedBefore = CurrentSelected;
         var pressed = UIEvents.ExecuteHierarchy<IPointerDownHandler>(e.Hit, h => h.OnPointerDown(e));
+        // Pressing anything but the selection deselects it, unless the press selected something itself.
+        if (selectTarget != selectedBefore && CurrentSelected == selectedBefore) SelectFromPointer(null);
         e.Pressed = pressed ?? UIEvents.GetHandler<IPointerClickHandler>(e.Hit);
         e.DragTarget = UIEvents.GetHandler<IDragHandler>(e.Hit);
         if (e.DragTarget != null) UIEvents.Execute<IPotentialDragHandler>(e.DragTarget, h => h.OnPotentialDrag(e));
