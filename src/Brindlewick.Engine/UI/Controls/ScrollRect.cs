@@ -133,7 +133,8 @@ public sealed class ScrollRect : Component, IPotentialDragHandler, IBeginDragHan
     {
         if (Content == null || !IsActiveAndEnabled) return;
         UpdateBounds();
-        if (!TryViewLocal(e.Position, out _pointerStart)) return;
+        // From where the press began, so the movement up to the drag threshold is not lost.
+        if (!TryViewLocal(e.PressPosition, out _pointerStart)) return;
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }

@@ -203,8 +203,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     public virtual void OnPointerDown(PointerEventData e)
     {
         if (!IsInteractable()) return;
-        if (SelectOnPress) UIInputSystem.Of(GameObject.Runtime)?.SelectFromPointer(GameObject);
         IsPointerDown = true;
+        if (SelectOnPress) UIInputSystem.Of(GameObject.Runtime)?.SelectFromPointer(GameObject);
         EvaluateAndTransition(false);
     }
 
