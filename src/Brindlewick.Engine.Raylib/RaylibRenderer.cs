@@ -58,21 +58,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void DrawTriangles(DrawList list, DrawCommand cmd)
     {
         var textureId = cmd.Texture != null ? Upload(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
+        // Each triangle goes out as a quad whose last corner repeats: rlgl's draw slots start in quad mode, and
+        // beginning another mode after setting a texture would put the default texture back.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (var i = 0; i < cmd.IndexCount; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i + 2 < cmd.IndexCount; i += 3)
         {
-            // Flush before raylib's batch fills up mid-triangle.
-            if (i % 3 == 0 && Rlgl.CheckRenderBatchLimit(3))
+            // Flush before raylib's batch fills up mid-quad.
+            if (Rlgl.CheckRenderBatchLimit(4))
             {
                 Rlgl.End();
                 Rlgl.SetTexture(textureId);
-                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.Begin(DrawMode.Quads);
             }
-            var v = list.Vertices[list.Indices[cmd.IndexStart + i]];
-            Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            for (var k = 0; k < 4; k++)
+            {
+                var v = list.Vertices[list.Indices[cmd.IndexStart + i + Math.Min(k, 2)]];
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
