@@ -76,8 +76,14 @@ public static class LayoutUtility
         var bestPriority = int.MinValue;
         foreach (var c in rect.GameObject.Components)
         {
-            if (c is not ILayoutElement e || !c.IsActiveAndEnabled) continue;
-            if (c is ILayoutIgnorer { IgnoreLayout: true }) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            ILayoutElement? e = c switch
+            {
+                ILayoutElement element => element,
+                Label label => new LabelSizes(label),
+                _ => null,
+            };
+            if (e == null || c is ILayoutIgnorer { IgnoreLayout: true }) continue;
             var value = property(e);
             if (!(value >= 0)) continue;
             if (e.LayoutPriority > bestPriority)
@@ -91,6 +97,20 @@ public static class LayoutUtility
             }
         }
         return best;
+    }
+
+    /// <summary>What a label offers to layout: its preferred width unwrapped, its height wrapped at its width.</summary>
+    private sealed class LabelSizes(Label label) : ILayoutElement
+    {
+        public void CalculateLayoutInputHorizontal() { }
+        public void CalculateLayoutInputVertical() { }
+        public float MinWidth => 0;
+        public float PreferredWidth => label.PreferredWidth;
+        public float FlexibleWidth => -1;
+        public float MinHeight => 0;
+        public float PreferredHeight => label.PreferredHeight;
+        public float FlexibleHeight => -1;
+        public int LayoutPriority => 0;
     }
 
     /// <summary>Whether a layout group leaves this child out: hidden, or asking to be ignored.</summary>
