@@ -168,6 +168,14 @@ public sealed class EngineRuntime : IDisposable
         catch (Exception ex) { Log.Exception(ex, $"[{c.GetType().Name}] {name} on '{c.GameObjectOrNull?.Name}' threw"); }
     }
 
+    /// <summary>
+    /// Bumped by every change that can alter what is drawn: geometry, the tree, enabling and activation, and the
+    /// graphics' own dirty marks. The UI renderer reuses its draw list while it stays the same.
+    /// </summary>
+    public int VisualVersion { get; private set; }
+
+    public void MarkVisualChanged() => VisualVersion++;
+
     // ---- lifecycle ---------------------------------------------------------------------------------------------
 
     internal void Awaken(Component c)
@@ -183,6 +191,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (c.EnableCalled || c.IsDestroyed) return;
         c.EnableCalled = true;
+        VisualVersion++;
         if (!c.Started) _pendingStart.Add(c);
         Invoke(c, static x => x.OnEnable(), "OnEnable");
     }
@@ -191,6 +200,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
+        VisualVersion++;
         Invoke(c, static x => x.OnDisable(), "OnDisable");
     }
 

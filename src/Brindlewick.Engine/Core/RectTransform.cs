@@ -251,11 +251,43 @@ public sealed class RectTransform : Component
         }
     }
 
-    private Vector2 ComputeSize()
+    private Vector2 ComputeSize() => ComputeSize(ParentRect.Size);
+
+    private Vector2 ComputeSize(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+
+    /// <summary><see cref="Rect"/> from a known parent rectangle (top-down walks avoid climbing the tree).</summary>
+    public Rect RectIn(Rect parentRect)
     {
-        var parentSize = ParentRect.Size;
-        return (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
+        var size = ComputeSize(parentRect.Size);
+        return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
     }
+
+    /// <summary><see cref="LocalMatrix"/> from a known parent rectangle.</summary>
+    public Matrix4x4 LocalMatrixIn(Rect parentRect)
+    {
+        var reference = _anchorMin + (_anchorMax - _anchorMin) * _pivot;
+        var xy = parentRect.Min + reference * parentRect.Size + _anchoredPosition;
+        return MatrixFrom(new Vector3(xy, _localZ));
+    }
+
+    private Matrix4x4 MatrixFrom(Vector3 localPosition)
+    {
+        const float deg = MathF.PI / 180f;
+        var m = Matrix4x4.CreateScale(_localScale);
+        if (_localEuler != Vector3.Zero)
+            m *= Matrix4x4.CreateFromYawPitchRoll(_localEuler.Y * deg, _localEuler.X * deg, _localEuler.Z * deg);
+        m.M41 = localPosition.X;
+        m.M42 = localPosition.Y;
+        m.M43 = localPosition.Z;
+        return m;
+    }
+
+    /// <summary>
+    /// Maps a screen pixel (origin top-left, y down) to this rectangle's local plane, as the canvas camera sees
+    /// it; false when the rectangle is seen edge-on.
+    /// </summary>
+    public bool TryScreenToLocal(Vector2 screen, int screenWidth, int screenHeight, out Vector2 local) =>
+        TryWorldToLocal2D(UI.Canvas.ScreenToWorld(screen, screenWidth, screenHeight), out local);
 
     /// <summary>Pivot position in the parent's local space (z from <see cref="AnchoredPosition3D"/>).</summary>
     public Vector3 LocalPosition
@@ -277,15 +309,7 @@ public sealed class RectTransform : Component
         }
     }
 
-    public Matrix4x4 LocalMatrix
-    {
-        get
-        {
-            const float deg = MathF.PI / 180f;
-            var rotation = Matrix4x4.CreateFromYawPitchRoll(_localEuler.Y * deg, _localEuler.X * deg, _localEuler.Z * deg);
-            return Matrix4x4.CreateScale(_localScale) * rotation * Matrix4x4.CreateTranslation(LocalPosition);
-        }
-    }
+    public Matrix4x4 LocalMatrix => MatrixFrom(LocalPosition);
 
     /// <summary>Local to world, with System.Numerics' row-vector convention (v * M).</summary>
     public Matrix4x4 LocalToWorld
@@ -391,7 +415,10 @@ public sealed class RectTransform : Component
     private void Touch()
     {
         Version++;
-        GameObjectOrNull?.Runtime.MarkGeometryChanged();
+        var runtime = GameObjectOrNull?.Runtime;
+        if (runtime == null) return;
+        runtime.MarkGeometryChanged();
+        runtime.MarkVisualChanged();
     }
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);

@@ -150,12 +150,19 @@ public sealed class HeadlessHost : EngineHost
 
     public void PointerUp(Vector2 screen) => Input.FeedPointer(screen, false);
 
-    /// <summary>Draws the current frame into a draw list, as a window would (tests can inspect it).</summary>
+    /// <summary>The renderer that <see cref="Draw"/> uses, kept across frames as a window keeps its own.</summary>
+    public UIRenderer Renderer { get; } = new();
+
+    private readonly DrawList _drawList = new();
+
+    /// <summary>
+    /// Draws the current frame, as a window would, into the host's one draw list (tests can inspect it). When
+    /// nothing visual changed since the last call, the same list comes back untouched.
+    /// </summary>
     public DrawList Draw()
     {
-        var list = new DrawList();
-        new UIRenderer().Build(Runtime, list);
-        return list;
+        Renderer.Build(Runtime, _drawList);
+        return _drawList;
     }
 
     private void CheckExceptions()

@@ -101,6 +101,14 @@ public sealed class DrawList
         _clips.Push(clip);
     }
 
+    /// <summary>Replaces the clip stack by one clip (none: draw unclipped).</summary>
+    public void SetClip(ClipRect? clip)
+    {
+        if (_clips.Count == 1 && clip is { } c && _clips.Peek() == c) return;
+        _clips.Clear();
+        if (clip is { } value) _clips.Push(value);
+    }
+
     public void PopClip()
     {
         if (_clips.Count > 0) _clips.Pop();

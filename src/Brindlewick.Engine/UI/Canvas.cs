@@ -18,12 +18,82 @@ public sealed class Canvas : Component
     /// <summary>0 matches the width, 1 the height, in between a logarithmic blend.</summary>
     public float MatchWidthOrHeight { get; set; }
 
-    /// <summary>For nested canvases: draw and raycast by <see cref="SortingLayer"/> and <see cref="SortingOrder"/>.</summary>
-    public bool OverrideSorting { get; set; }
+    private bool _overrideSorting;
+    private int _sortingLayer;
+    private int _sortingOrder;
+    private RectTransform? _fullScreenLayer;
+    private RectTransform? _safeAreaLayer;
 
-    public int SortingLayer { get; set; }
+    /// <summary>
+    /// For nested canvases: draw and raycast by <see cref="SortingLayer"/> and <see cref="SortingOrder"/> among all
+    /// canvases instead of in the parent's hierarchy order (higher draws above; equal keeps hierarchy order).
+    /// </summary>
+    public bool OverrideSorting { get => _overrideSorting; set { if (_overrideSorting != value) { _overrideSorting = value; Changed(); } } }
 
-    public int SortingOrder { get; set; }
+    public int SortingLayer { get => _sortingLayer; set { if (_sortingLayer != value) { _sortingLayer = value; Changed(); } } }
+
+    public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; Changed(); } } }
+
+    /// <summary>Whether this canvas sorts on its own: a root canvas, or a nested one with override sorting.</summary>
+    public bool SortsOwnLayer => _overrideSorting || IsRootCanvas;
+
+    /// <summary>A child rectangle stretched over the whole canvas, created when first asked for.</summary>
+    public RectTransform FullScreenLayer => _fullScreenLayer is { IsDestroyed: false } ? _fullScreenLayer : _fullScreenLayer = CreateLayer("FullScreen");
+
+    /// <summary>
+    /// A child rectangle over the device's safe area (the screen less the unsafe bands at the top and bottom),
+    /// created when first asked for and kept in step with the device by <see cref="FitToScreen"/>.
+    /// </summary>
+    public RectTransform SafeAreaLayer
+    {
+        get
+        {
+            if (_safeAreaLayer is { IsDestroyed: false }) return _safeAreaLayer;
+            _safeAreaLayer = CreateLayer("SafeArea");
+            var device = GameObject.Runtime.Device;
+            ApplySafeArea(device.ScreenWidth, device.ScreenHeight, device.SafeArea);
+            return _safeAreaLayer;
+        }
+    }
+
+    /// <summary>Heights in pixels of the unsafe bands at the top and bottom of the screen, as last fitted.</summary>
+    public (float Top, float Bottom) SafeAreaInsets { get; private set; }
+
+    private RectTransform CreateLayer(string name)
+    {
+        var t = new GameObject(name, Transform).Transform;
+        t.AnchorMin = Vector2.Zero;
+        t.AnchorMax = Vector2.One;
+        t.SizeDelta = Vector2.Zero;
+        t.AnchoredPosition = Vector2.Zero;
+        return t;
+    }
+
+    /// <summary>
+    /// Unsafe bands from a safe area (pixels, y from the bottom): top = ceil(height - safe height - safe y),
+    /// bottom = floor(safe y); the safe-area layer's vertical offsets are these bands in canvas units.
+    /// </summary>
+    public static (float Top, float Bottom) InsetsOf(int screenHeight, Core.Rect safeArea) =>
+        (MathF.Ceiling(screenHeight - safeArea.Height - safeArea.Y), MathF.Floor(safeArea.Y));
+
+    private void ApplySafeArea(int screenWidth, int screenHeight, Core.Rect safeArea)
+    {
+        if (!float.IsFinite(safeArea.X) || !float.IsFinite(safeArea.Y) || !float.IsFinite(safeArea.Width) || !float.IsFinite(safeArea.Height)
+            || safeArea.Width < 0 || safeArea.Height < 0)
+        {
+            Logging.Log.Error($"[Canvas] Ignored an unusable safe area {safeArea}");
+            safeArea = new Core.Rect(0, 0, screenWidth, screenHeight);
+        }
+        var insets = InsetsOf(screenHeight, safeArea);
+        SafeAreaInsets = (Math.Max(0, insets.Top), Math.Max(0, insets.Bottom));
+        if (_safeAreaLayer is not { IsDestroyed: false } layer) return;
+        var full = FullScreenLayer;
+        var k = ScaleFactor > 0 ? 1f / ScaleFactor : 1f;
+        layer.OffsetMin = new Vector2(full.OffsetMin.X, SafeAreaInsets.Bottom * k);
+        layer.OffsetMax = new Vector2(full.OffsetMax.X, -SafeAreaInsets.Top * k);
+    }
+
+    private void Changed() => GameObjectOrNull?.Runtime.MarkVisualChanged();
 
     /// <summary>Screen pixels per canvas unit of the root canvas.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -69,6 +139,7 @@ public sealed class Canvas : Component
         t.LocalEulerAngles = Vector3.Zero;
         var unit = scale * WorldPerPixel(screenHeight);
         t.LocalScale = new Vector3(unit, unit, unit);
+        if (_safeAreaLayer != null) ApplySafeArea(screenWidth, screenHeight, GameObject.Runtime.Device.SafeArea);
     }
 
     public static float WorldPerPixel(int screenHeight) => WorldHeight / Math.Max(1, screenHeight);
