@@ -121,7 +121,7 @@ public static class HeadlessUiExtensions
 
     /// <summary>
     /// The centre of the part of the element that is on the screen and inside the rectangles of its clipping
-    /// ancestors (see <see cref="IClipsChildren"/>).
+    /// masks (<see cref="RectMask"/>).
     /// </summary>
     public static Vector2 VisibleCenterOf(this HeadlessHost host, GameObject go)
     {
@@ -129,7 +129,7 @@ public static class HeadlessUiExtensions
         var visible = Intersect(r, new Rect(0, 0, host.Device.ScreenWidth, host.Device.ScreenHeight));
         for (var t = go.Transform.Parent; t != null && visible.Width > 0 && visible.Height > 0; t = t.Parent)
         {
-            if (t.GameObject.Components.Any(c => c is IClipsChildren && c.IsActiveAndEnabled))
+            if (t.GameObject.Components.Any(c => c is RectMask && c.IsActiveAndEnabled))
             {
                 visible = Intersect(visible, host.ScreenRectOf(t.GameObject));
             }

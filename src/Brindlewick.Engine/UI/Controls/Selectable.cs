@@ -9,6 +9,9 @@ public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
 public enum TransitionMode { None, ColorTint, SpriteSwap }
 
 /// <summary>The tint of each state; the target graphic's colour is multiplied by it.</summary>
+/// <summary>The sprites a sprite-swap transition shows per state.</summary>
+public readonly record struct SpriteState(Sprite? Highlighted, Sprite? Pressed, Sprite? Selected, Sprite? Disabled);
+
 public record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Selected, Color Disabled,
     float ColorMultiplier = 1f, float FadeDuration = 0.1f)
 {
@@ -39,6 +42,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private ColorBlock _colors = ColorBlock.Default;
     private Graphic? _targetGraphic;
     private TintModifier? _tint;
+    private bool _swapped;
     private SelectionState _shownState = (SelectionState)(-1);
     private Color _fadeFrom = Color.White, _fadeTo = Color.White;
     private float _fadeElapsed, _fadeDuration;
@@ -98,7 +102,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    /// <summary>Interactable itself and not inside a group that switched interaction off.</summary>
+    /// <summary>Interactable itself and not inside a canvas group that switched interaction off.</summary>
     public virtual bool IsInteractable()
     {
         if (!_interactable) return false;
@@ -106,11 +110,9 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         {
             foreach (var c in t.GameObject.Components)
             {
-                if (c is IInteractionGroup g && c.IsActiveAndEnabled)
-                {
-                    if (!g.AllowsInteraction) return false;
-                    if (g.IgnoreParentGroups) return true;
-                }
+                if (c is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
+                if (!group.Interactable) return false;
+                if (group.IgnoreParentGroups) return true;
             }
         }
         return true;
@@ -153,13 +155,19 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Shows a state. The default runs the transition of <see cref="Transition"/>.</summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
+        if (Transition != TransitionMode.SpriteSwap && _swapped && _targetGraphic is Image swapped)
+        {
+            swapped.OverrideSprite = null; // the transition changed away from sprite swap
+        }
+        _swapped = Transition == TransitionMode.SpriteSwap;
         switch (Transition)
         {
             case TransitionMode.ColorTint:
-                StartTint(_colors.For(state) * new Color(_colors.ColorMultiplier, _colors.ColorMultiplier, _colors.ColorMultiplier, _colors.ColorMultiplier),
-                    instant ? 0 : _colors.FadeDuration);
+                var m = _colors.ColorMultiplier;
+                StartTint(_colors.For(state) * new Color(m, m, m, m), instant ? 0 : _colors.FadeDuration);
                 break;
             case TransitionMode.SpriteSwap:
+                StartTint(Color.White, 0);
                 DoSpriteSwap(state);
                 break;
             default:
@@ -168,14 +176,27 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
-    /// <summary>The sprite-swap transition; controls with an image target override it.</summary>
+    /// <summary>The sprites of the sprite-swap transition (none: the image's own sprite).</summary>
+    public SpriteState SpriteState { get; set; }
+
+    /// <summary>Shows the state's sprite as the target image's override sprite.</summary>
     protected virtual void DoSpriteSwap(SelectionState state)
     {
+        if (_targetGraphic is not Image image || image.IsDestroyed) return;
+        image.OverrideSprite = state switch
+        {
+            SelectionState.Highlighted => SpriteState.Highlighted,
+            SelectionState.Pressed => SpriteState.Pressed,
+            SelectionState.Selected => SpriteState.Selected,
+            SelectionState.Disabled => SpriteState.Disabled,
+            _ => null,
+        };
     }
 
     private void StartTint(Color target, float duration)
     {
         if (_targetGraphic == null || _targetGraphic.IsDestroyed) return;
+        if ((_tint == null || _tint.IsDestroyed) && target == Color.White) return; // nothing to tint yet
         if (_tint == null || _tint.IsDestroyed)
         {
             _tint = _targetGraphic.GetComponent<TintModifier>() ?? _targetGraphic.GameObject.AddComponent<TintModifier>();
@@ -237,15 +258,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         HasSelection = false;
         EvaluateAndTransition(false);
     }
-}
-
-/// <summary>A group that can switch interaction off for every control inside it (canvas groups).</summary>
-public interface IInteractionGroup
-{
-    bool AllowsInteraction { get; }
-
-    /// <summary>Groups above this one have no say.</summary>
-    bool IgnoreParentGroups { get; }
 }
 
 /// <summary>Multiplies a graphic's vertex colours by a tint; controls use it for their state colours.</summary>

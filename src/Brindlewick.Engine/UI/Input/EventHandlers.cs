@@ -39,8 +39,8 @@ public interface IUpdateSelectedHandler { void OnUpdateSelected(UIInputSystem in
 public interface IKeepsSelection { bool KeepSelected { get; } }
 
 /// <summary>
-/// A component on the path from a graphic to its root that can refuse a raycast there: canvas groups that do
-/// not block raycasts, masks that the point falls outside of.
+/// A component on the path from a graphic to its root that can refuse a raycast there (canvas groups and masks
+/// are honoured by the drawing order itself; this is for custom shapes and gates).
 /// </summary>
 public interface IRaycastFilter
 {
@@ -96,9 +96,4 @@ public static class UIEvents
         if (target != null) Execute(target, call);
         return target;
     }
-}
-
-/// <summary>A component that clips its children's drawing and hit-testing to its rectangle (masks).</summary>
-public interface IClipsChildren
-{
 }

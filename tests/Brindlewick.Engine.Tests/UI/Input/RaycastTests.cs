@@ -137,3 +137,71 @@ public sealed class RaycastTests : UiFixture
         public bool IsRaycastLocationValid(Vector2 worldPoint) => false;
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class GroupAndMaskRaycastTests : UiFixture
+{
+    [Fact]
+    public void A_canvas_group_that_does_not_block_raycasts_lets_clicks_through_and_one_not_interactable_disables_its_buttons()
+    {
+        var clicks = new List<string>();
+        var behind = Box("Behind", Root, Vector2.Zero, new Vector2(400, 400)).AddComponent<Button>();
+        behind.OnClick.AddListener(() => clicks.Add("Behind"));
+        var panel = new GameObject("Panel", Root);
+        var group = panel.AddComponent<CanvasGroup>();
+        var front = Box("Front", panel.Transform, Vector2.Zero, new Vector2(200, 200)).AddComponent<Button>();
+        front.OnClick.AddListener(() => clicks.Add("Front"));
+
+        group.BlocksRaycasts = false;
+        Host.ClickAt(Screen(Vector2.Zero));
+        Assert.Throws<UiAssertionException>(() => Host.Click(front));
+
+        group.BlocksRaycasts = true;
+        group.Interactable = false;
+        Host.Click(front);
+        Assert.Equal(SelectionState.Disabled, front.CurrentSelectionState);
+
+        var inner = front.GameObject.AddComponent<CanvasGroup>();
+        inner.IgnoreParentGroups = true;
+        Host.Click(front);
+        Assert.Equal(["Behind", "Front"], clicks);
+    }
+
+    [Fact]
+    public void A_point_outside_a_mask_hits_nothing_inside_it_and_the_click_helper_aims_at_the_visible_part()
+    {
+        var clicks = 0;
+        var viewport = Box("Viewport", Root, Vector2.Zero, new Vector2(400, 400));
+        viewport.GetComponent<ColorRect>()!.RaycastTarget = false;
+        viewport.AddComponent<RectMask>();
+        // A row that reaches 300 units past the viewport's right edge.
+        var row = Box("Row", viewport.Transform, new Vector2(250, 0), new Vector2(400, 100)).AddComponent<Button>();
+        row.OnClick.AddListener(() => clicks++);
+
+        Host.ClickAt(Screen(new Vector2(350, 0)));
+        Assert.Equal(0, clicks);
+        Assert.Null(Input.RaycastTopmost(Screen(new Vector2(350, 0))));
+
+        Host.Click(row);
+        Assert.Equal(1, clicks);
+        Assert.Equal(125, Host.VisibleCenterOf(row.GameObject).X - 540, 1);
+    }
+
+    [Fact]
+    public void Sprite_swap_shows_the_state_sprite_on_the_target_image()
+    {
+        var image = new GameObject("Button", Root).AddComponent<Image>();
+        image.Transform.SizeDelta = new Vector2(200, 100);
+        var pressed = Sprite.Create(Rendering.Texture2D.Solid(4, 4, new Rendering.Color32(255, 0, 0)), new Vector2(0.5f, 0.5f), name: "pressed")!;
+        var button = image.GameObject.AddComponent<Button>();
+        button.Transition = TransitionMode.SpriteSwap;
+        button.SpriteState = new SpriteState(null, pressed, null, null);
+
+        Host.PointerDown(Host.VisibleCenterOf(image.GameObject));
+        Host.RunFrame();
+        Assert.Same(pressed, image.OverrideSprite);
+        Host.PointerUp(new Vector2(1, 1));
+        Host.RunFrame();
+        Assert.Null(image.OverrideSprite);
+    }
+}
