@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brindlewick.Engine.Rendering;
 
-namespace Brindlewick.Engine.Tests.Rendering;
+namespace Brindlewick.Engine.Tests.Drawing;
 
 public sealed class DrawListTests
 {
