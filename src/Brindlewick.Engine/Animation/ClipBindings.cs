@@ -6,7 +6,7 @@ namespace Brindlewick.Engine.Animation;
 /// <summary>
 /// Which component of an object takes a clip's "alpha" and "sprite" keys. Layers that bring such components (a
 /// canvas group, an image) register typed setters here; the most recently registered match wins. Out of the box a
-/// graphic's colour alpha takes "alpha".
+/// canvas group takes "alpha" (else a graphic's colour alpha does) and an image takes "sprite" keys of <see cref="UI.Sprite"/>.
 /// </summary>
 public static class ClipBindings
 {
@@ -17,6 +17,7 @@ public static class ClipBindings
     static ClipBindings()
     {
         RegisterAlpha<Graphic>((g, a) => g.Color = g.Color.WithAlpha(a));
+        ToolkitShortcuts.RegisterClipBindings();
     }
 
     public static void RegisterAlpha<TComponent>(Action<TComponent, float> setter) where TComponent : Component

@@ -70,6 +70,22 @@ public sealed class ParticleEmitter : Component, IParticleDriven
 
     public Texture2D? Texture { get; set; }
 
+    /// <summary>Shows a sprite: sets <see cref="Texture"/> and <see cref="UvRect"/> to the sprite's part of its texture.</summary>
+    public UI.Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value == null) return;
+            Texture = value.Texture;
+            var uv = value.OuterUv;
+            UvRect = Rect.FromMinMax(new Vector2(uv.X, uv.Y), new Vector2(uv.Z, uv.W));
+        }
+    }
+
+    private UI.Sprite? _sprite;
+
     /// <summary>The part of <see cref="Texture"/> each particle shows (0..1).</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
