@@ -48,6 +48,35 @@ public static class TweensPage
             .Join(shaken.Transform.ShakeScale(0.5f, new Vector3(0.2f, 0.2f, 0), vibrations: 6))
             .WithLoops(-1);
 
+        // Row 2b: toolkit values: a radial fill, a bar fill, and a canvas group fading a pair of boxes.
+        var radial = new GameObject("radial fill", page);
+        Place(radial.Transform, new Vector2(0.15f, 0.5f), new Vector2(90, 90));
+        var ring = radial.AddComponent<Image>();
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.Color = Color.FromRgb(0x4FE0A0);
+        ring.TweenFillAmount(0, 1.5f).StartingAt(1f).WithEase(Ease.InOutSine).WithLoops(-1, LoopStyle.Yoyo);
+
+        var bar = new GameObject("bar fill", page);
+        Place(bar.Transform, new Vector2(0.45f, 0.5f), new Vector2(260, 24));
+        var barImage = bar.AddComponent<Image>();
+        barImage.Type = ImageType.Filled;
+        barImage.FillMethod = FillMethod.Horizontal;
+        barImage.Color = Color.FromRgb(0xFFD24F);
+        Tweens.Sequence()
+            .Append(barImage.TweenFillAmount(1, 0.6f).StartingAt(0f))
+            .AppendCallback(() => barImage.FillAmount = 0)
+            .Append(barImage.TweenFillAmount(0.4f, 0.4f))
+            .AppendInterval(0.5f)
+            .WithLoops(-1);
+
+        var groupHolder = new GameObject("group", page);
+        Place(groupHolder.Transform, new Vector2(0.8f, 0.5f), new Vector2(140, 60));
+        var group = groupHolder.AddComponent<CanvasGroup>();
+        Box(groupHolder.Transform, "in group a", new Vector2(0.25f, 0.5f), new Vector2(50, 50), Color.FromRgb(0xFF6AB0));
+        Box(groupHolder.Transform, "in group b", new Vector2(0.75f, 0.5f), new Vector2(50, 50), Color.FromRgb(0x6AB0FF));
+        group.TweenAlpha(0.1f, 0.9f).WithEase(Ease.InOutQuad).WithLoops(-1, LoopStyle.Yoyo);
+
         // Row 3: an icon jumping between two pads with a trail, and a keyframed clip.
         var left = Box(page, "pad left", new Vector2(0.12f, 0.38f), new Vector2(90, 14), Color.Grey);
         var right = Box(page, "pad right", new Vector2(0.55f, 0.38f), new Vector2(90, 14), Color.Grey);
