@@ -15,7 +15,9 @@ public enum LoopStyle : byte
 /// <summary>
 /// Something that moves over time: a value tween or a sequence. A top-level one is stepped once per frame (in the
 /// animation phase) by the runtime's <see cref="TweenRunner"/> while it plays, on scaled time unless told otherwise;
-/// it plays from creation unless paused before the next frame. Options are set through <see cref="TweenOptions"/>.
+/// it plays from creation unless paused before then: its first step is the next animation phase (the same frame
+/// when it is made in Update, the next frame when made by an animation callback). Options are set through
+/// <see cref="TweenOptions"/>.
 /// <para>Timeline: an optional one-off delay, then the passes (loops). A delay asked for "every loop" is instead an
 /// interval at the front of each pass, so a yoyo pass going backwards ends with it.</para>
 /// <para>A tween belongs to its <see cref="Target"/>: it keeps running while the target is inactive and is killed
