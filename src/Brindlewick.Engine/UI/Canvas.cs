@@ -13,10 +13,38 @@ public sealed class Canvas : Component
     /// <summary>World units across the screen's height (a camera of orthographic size 5).</summary>
     public const float WorldHeight = 10f;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    private Vector2 _referenceResolution = new(1080, 1920);
+    private float _matchWidthOrHeight;
+
+    /// <summary>The canvas size the layout is made for, in canvas units; both sides positive.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (!(value.X > 0) || !(value.Y > 0) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Logging.Log.Error($"[Canvas] Rejected reference resolution {value} on '{GameObjectOrNull?.Name}'");
+                return;
+            }
+            _referenceResolution = value;
+        }
+    }
 
     /// <summary>0 matches the width, 1 the height, in between a logarithmic blend.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Logging.Log.Error($"[Canvas] Rejected match {value} on '{GameObjectOrNull?.Name}'");
+                return;
+            }
+            _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        }
+    }
 
     private bool _overrideSorting;
     private int _sortingLayer;
@@ -32,12 +60,20 @@ public sealed class Canvas : Component
 
     public int SortingLayer { get => _sortingLayer; set { if (_sortingLayer != value) { _sortingLayer = value; Changed(); } } }
 
+    /// <summary>The sorting layer by name (see <see cref="SortingLayers"/>).</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayers.NameOf(_sortingLayer) ?? _sortingLayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        set => SortingLayer = SortingLayers.ValueOf(value);
+    }
+
     public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; Changed(); } } }
 
     /// <summary>Whether this canvas sorts on its own: a root canvas, or a nested one with override sorting.</summary>
     public bool SortsOwnLayer => _overrideSorting || IsRootCanvas;
 
     /// <summary>A child rectangle stretched over the whole canvas, created when first asked for.</summary>
+    /// <remarks>The safe-area layer belongs to the root canvas; a nested canvas hands out its root's.</remarks>
     public RectTransform FullScreenLayer => _fullScreenLayer is { IsDestroyed: false } ? _fullScreenLayer : _fullScreenLayer = CreateLayer("FullScreen");
 
     /// <summary>
@@ -49,6 +85,7 @@ public sealed class Canvas : Component
         get
         {
             if (_safeAreaLayer is { IsDestroyed: false }) return _safeAreaLayer;
+            if (!IsRootCanvas) return RootCanvas.SafeAreaLayer;
             _safeAreaLayer = CreateLayer("SafeArea");
             var device = GameObject.Runtime.Device;
             ApplySafeArea(device.ScreenWidth, device.ScreenHeight, device.SafeArea);
@@ -95,8 +132,14 @@ public sealed class Canvas : Component
 
     private void Changed() => GameObjectOrNull?.Runtime.MarkVisualChanged();
 
-    /// <summary>Screen pixels per canvas unit of the root canvas.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    private float _scaleFactor = 1f;
+
+    /// <summary>Screen pixels per canvas unit (a nested canvas reports its root's).</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
+        private set => _scaleFactor = value;
+    }
 
     public bool IsRootCanvas
     {

@@ -86,9 +86,14 @@ public abstract class Graphic : Component
     /// <summary>The mesh for <paramref name="rect"/>, built again only when something it depends on changed.</summary>
     public MeshBuilder GetMesh(Rect rect)
     {
-        var stamp = ContentStamp;
-        if (_cachedMesh != null && _cachedVersion == MeshVersion && _cachedStamp == stamp && _cachedRect == rect) return _cachedMesh;
-        _cachedMesh ??= new MeshBuilder();
+        var stamp = ContentStamp * 31 + ModifierStamp();
+        // A clone starts with the original's fields; the owner mark keeps it from sharing the original's mesh.
+        if (_cachedMesh == null || _cachedMesh.Owner != this)
+        {
+            _cachedMesh = new MeshBuilder { Owner = this };
+            _cachedVersion = -1;
+        }
+        if (_cachedVersion == MeshVersion && _cachedStamp == stamp && _cachedRect == rect) return _cachedMesh;
         try
         {
             BuildMesh(_cachedMesh, rect);
@@ -105,16 +110,22 @@ public abstract class Graphic : Component
         return _cachedMesh;
     }
 
+    /// <summary>Which modifiers beside this graphic are on: turning one on or off builds the mesh again.</summary>
+    private int ModifierStamp()
+    {
+        var stamp = 0;
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier && components[i] is { Enabled: true, IsDestroyed: false }) stamp = stamp * 7 + i + 1;
+        }
+        return stamp;
+    }
+
     protected abstract void OnPopulateMesh(MeshBuilder mesh, Rect rect);
 
     /// <summary>Whether a point in local space hits this graphic; the rectangle test is done by the caller.</summary>
     public virtual bool IsRaycastLocationValid(System.Numerics.Vector2 localPoint) => true;
-
-    protected internal override void OnCloned(Component original)
-    {
-        _cachedMesh = null;
-        _cachedVersion = -1;
-    }
 }
 
 /// <summary>A plain rectangle in its colour.</summary>

@@ -11,6 +11,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => Vertices.Count;
 
+    /// <summary>The graphic whose cached mesh this is (none for a scratch builder).</summary>
+    internal object? Owner { get; init; }
+
     public void Clear()
     {
         Vertices.Clear();
@@ -43,7 +46,10 @@ public sealed class MeshBuilder
     }
 }
 
-/// <summary>A component beside a graphic that changes its mesh after it was built (skew, effects).</summary>
+/// <summary>
+/// A component beside a graphic that changes its mesh after it was built (skew, effects). Turning it on or off
+/// rebuilds the mesh; when its own settings change it calls the graphic's SetVerticesDirty.
+/// </summary>
 public interface IMeshModifier
 {
     void ModifyMesh(MeshBuilder mesh);
