@@ -82,8 +82,10 @@ public sealed class LayoutSystem : IFrameSystem
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         List<Component>? elements = null, controllers = null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (!c.IsActiveAndEnabled) continue;
             if (c is ILayoutElement) (elements ??= new List<Component>()).Add(c);
             if (c is ILayoutController) (controllers ??= new List<Component>()).Add(c);
