@@ -52,9 +52,24 @@ public sealed class LayoutSystem : IFrameSystem
     }
 
     /// <summary>Lays out everything now (code that must read laid-out sizes within the frame).</summary>
-    public static void ForceLayout(EngineRuntime runtime) => (Of(runtime) ?? new LayoutSystem()).LayoutAll(runtime);
+    public static void ForceLayout(EngineRuntime runtime)
+    {
+        var system = Of(runtime);
+        // A layout step that forces layout gets a walk of its own rather than the one under way.
+        if (system == null || system._walking) system = new LayoutSystem();
+        system.LayoutAll(runtime);
+    }
+
+    private bool _walking;
 
     private void LayoutAll(EngineRuntime runtime)
+    {
+        _walking = true;
+        try { Walk(runtime); }
+        finally { _walking = false; }
+    }
+
+    private void Walk(EngineRuntime runtime)
     {
         _nodes.Clear();
         foreach (var scene in runtime.Scenes.LoadedScenes)
