@@ -11,7 +11,22 @@ namespace Brindlewick.Engine.Raylib;
 /// <summary>Draws an engine draw list with raylib's immediate-mode GL layer.</summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    private readonly Dictionary<Rendering.Texture2D, (RlTexture Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>GPU copies not drawn for this many frames are released (their engine texture may live on).</summary>
+    public const int ReleaseAfterFrames = 120;
+
+    private readonly Dictionary<Rendering.Texture2D, GpuTexture> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rendering.Texture2D> _stale = new();
+    private long _frame;
+
+    private sealed class GpuTexture
+    {
+        public RlTexture Gpu;
+        public int Version;
+        public long LastUsed;
+    }
+
+    /// <summary>Textures currently uploaded (diagnostics).</summary>
+    public int UploadedTextureCount => _textures.Count;
     private Font _font;
     private bool _ownsFont;
 
@@ -35,8 +50,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
+        _frame++;
         ClearBackground(ToRl(list.ClearColor.ToColor32()));
+        // Mirrored transforms flip the winding, so both faces draw; blending is plain alpha.
         Rlgl.DisableBackfaceCulling();
+        BeginBlendMode(BlendMode.Alpha);
         ClipRect? activeClip = null;
         foreach (var cmd in list.Commands)
         {
@@ -50,6 +68,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             else DrawTriangles(list, cmd);
         }
         if (activeClip != null) EndScissorMode();
+        EndBlendMode();
+        ReleaseStale();
+    }
+
+    private void ReleaseStale()
+    {
+        if (_frame % 30 != 0) return;
+        _stale.Clear();
+        foreach (var (texture, gpu) in _textures)
+        {
+            if (_frame - gpu.LastUsed > ReleaseAfterFrames) _stale.Add(texture);
+        }
+        foreach (var texture in _stale)
+        {
+            // Drop the batch first: it may still refer to the texture.
+            Rlgl.DrawRenderBatchActive();
+            UnloadTexture(_textures[texture].Gpu);
+            _textures.Remove(texture);
+        }
+        _stale.Clear();
     }
 
     private void DrawRun(TextRun run) =>
@@ -83,10 +121,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>The GPU copy of a texture, uploaded again only when its version moved.</summary>
     private RlTexture Upload(Rendering.Texture2D texture)
     {
-        if (_textures.TryGetValue(texture, out var known) && known.Version == texture.Version) return known.Gpu;
-        if (known.Gpu.Id != 0) UnloadTexture(known.Gpu);
+        if (_textures.TryGetValue(texture, out var known))
+        {
+            known.LastUsed = _frame;
+            if (known.Version == texture.Version) return known.Gpu;
+            if (known.Gpu.Width == texture.Width && known.Gpu.Height == texture.Height)
+            {
+                fixed (Color32* update = texture.PixelSpan) UpdateTexture(known.Gpu, update);
+                known.Version = texture.Version;
+                return known.Gpu;
+            }
+            Rlgl.DrawRenderBatchActive();
+            UnloadTexture(known.Gpu);
+            _textures.Remove(texture);
+        }
         RlTexture gpu;
         fixed (Color32* pixels = texture.PixelSpan)
         {
@@ -102,7 +153,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         SetTextureFilter(gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         SetTextureWrap(gpu, TextureWrap.Clamp);
-        _textures[texture] = (gpu, texture.Version);
+        _textures[texture] = new GpuTexture { Gpu = gpu, Version = texture.Version, LastUsed = _frame };
         return gpu;
     }
 
@@ -110,7 +161,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values) UnloadTexture(gpu);
+        foreach (var gpu in _textures.Values) UnloadTexture(gpu.Gpu);
         _textures.Clear();
         if (_ownsFont) UnloadFont(_font);
     }
