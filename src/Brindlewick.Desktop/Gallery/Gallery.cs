@@ -17,6 +17,7 @@ public static class Gallery
     public static void Register(EngineRuntime runtime)
     {
         TextPage.Register();
+        ControlsPage.Register();
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)

@@ -17,28 +17,10 @@ public static class TextPage
     private static void Build(RectTransform page)
     {
         InlineSpriteRegistry.Current.Register("star", MakeStar());
-        var y = 0f;
-        void Row(string name, string text, float height, Action<Label>? setup = null)
-        {
-            var go = new GameObject(name, page);
-            var t = go.Transform;
-            t.AnchorMin = new Vector2(0, 1);
-            t.AnchorMax = new Vector2(1, 1);
-            t.Pivot = new Vector2(0.5f, 1);
-            t.SizeDelta = new Vector2(-40, height);
-            t.AnchoredPosition = new Vector2(0, -20 - y);
-            y += height + 12;
-            var frame = go.AddComponent<ColorRect>();
-            frame.Color = Color.FromRgb(0x2E3440);
-            var labelObject = new GameObject(name + " Text", t);
-            Gallery.Stretch(labelObject.Transform);
-            var label = labelObject.AddComponent<Label>();
-            label.FontSize = 36;
-            label.Text = text;
-            setup?.Invoke(label);
-        }
-
-        Row("Sizes", "Small <size=60%>sixty</size> normal <size=150%>big</size> <size=24px>24 px</size>", 70);
+        // Rows share the page's height by weight, so the page also fits a cell of the gallery grid.
+        var rows = new List<(string Name, string Text, float Weight, Action<Label>? Setup)>();
+        void Row(string name, string text, float weight, Action<Label>? setup = null) => rows.Add((name, text, weight, setup));
+        Row("Sizes", "Small <size=60%>sixty</size> normal <size=150%>big</size> <size=24px>24 px</size>", 70, l => l.AutoSize = false);
         Row("Styles", "Plain, <b>bold</b>, <i>italic</i>, <b><i>both</i></b> and <color=#FF5555>red</color>, <color=yellow>yellow</color>, <color=#55AAFF80>faded blue</color>", 110);
         Row("Wrap", "Wrapped text flows onto the next line when it reaches the edge of its rectangle, breaking between words.", 140);
         Row("Left", "Left", 50, l => l.Alignment = TextAlign.Left);
@@ -46,9 +28,10 @@ public static class TextPage
         Row("Right", "Right", 50, l => l.Alignment = TextAlign.Right);
         Row("Justified", "Justified text spreads the spaces of every full line so that both edges stay straight, like a column.", 140, l => l.Alignment = TextAlign.Justified);
         Row("Link", "Read the <link=https://example.org/rules><color=#7FBFFF><b>rules</b></color></link> first. Prize: 50 <sprite name=star> <sprite name=missing_icon>", 60);
-        Row("Scripts", "Русский текст · Ελληνικά · עברית · 日本語", 60);
+        Row("Scripts", "Русский текст · Ελληνικά · עברית · العربية · 日本語", 60);
         Row("Ellipsis", "This line is much too long to fit in its rectangle and ends in an ellipsis", 50, l =>
         {
+            l.AutoSize = false;
             l.Wrap = false;
             l.Overflow = TextOverflow.Ellipsis;
         });
@@ -65,6 +48,31 @@ public static class TextPage
             l.MinFontSize = 12;
             l.MaxFontSize = 80;
         });
+
+        var total = rows.Sum(r => r.Weight);
+        var top = 1f;
+        foreach (var (name, text, weight, setup) in rows)
+        {
+            var bottom = top - weight / total;
+            var go = new GameObject(name, page);
+            var t = go.Transform;
+            t.AnchorMin = new Vector2(0, bottom);
+            t.AnchorMax = new Vector2(1, top);
+            t.OffsetMin = new Vector2(12, 4);
+            t.OffsetMax = new Vector2(-12, -4);
+            top = bottom;
+            go.AddComponent<ColorRect>().Color = Color.FromRgb(0x2E3440);
+            var labelObject = new GameObject(name + " Text", t);
+            Gallery.Stretch(labelObject.Transform);
+            var label = labelObject.AddComponent<Label>();
+            label.Text = text;
+            // Shrinks in a small gallery cell; rows that show a size or an overflow keep theirs.
+            label.AutoSize = true;
+            label.MinFontSize = 8;
+            label.MaxFontSize = 36;
+            label.FontSize = 36;
+            setup?.Invoke(label);
+        }
     }
 
     private static Texture2D MakeStar()

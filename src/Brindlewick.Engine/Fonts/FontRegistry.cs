@@ -70,10 +70,26 @@ public sealed class FontRegistry
         if (glyph != 0) return (face, glyph);
         if (_resolved.TryGetValue((face, codePoint), out var known)) return known;
         var result = FindFallback(codePoint) ?? (face, 0);
-        if (result.Item2 == 0 && _missingLogged.Count < 256 && _missingLogged.Add(codePoint))
-            Log.Warning($"[FontRegistry] No font has a glyph for U+{codePoint:X4}; it draws as a box");
+        if (result.Item2 == 0) LogMissing(codePoint);
         _resolved[(face, codePoint)] = result;
         return result;
+    }
+
+    private readonly HashSet<string> _missingLanguagesLogged = new();
+
+    /// <summary>Once per script of the language list, else once per character (up to a bound).</summary>
+    private void LogMissing(int codePoint)
+    {
+        var language = ScriptLanguages.LanguageOf(codePoint);
+        if (language != null)
+        {
+            if (_missingLanguagesLogged.Add(language))
+                Log.Warning($"[FontRegistry] No font covers language '{language}' (first missing: U+{codePoint:X4}); its characters draw as boxes");
+        }
+        else if (_missingLogged.Count < 256 && _missingLogged.Add(codePoint))
+        {
+            Log.Warning($"[FontRegistry] No font has a glyph for U+{codePoint:X4}; it draws as a box");
+        }
     }
 
     private (FontFace, int)? FindFallback(int codePoint)
@@ -88,11 +104,7 @@ public sealed class FontRegistry
         if (language == null || !_languagesTried.Add(language)) return null;
         var path = FontDiscovery.Find("sans:lang=" + language);
         var found = path == null ? null : LoadFile(path);
-        if (found == null || !found.HasGlyph(codePoint))
-        {
-            Log.Warning($"[FontRegistry] No installed font covers language '{language}'; its characters draw as boxes");
-            return null;
-        }
+        if (found == null || !found.HasGlyph(codePoint)) return null;
         Log.Info($"[FontRegistry] Using '{path}' for language '{language}'");
         AddFallback(found);
         return (found, found.GetGlyphIndex(codePoint));

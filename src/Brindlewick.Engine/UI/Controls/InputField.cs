@@ -290,6 +290,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         if (keys.GetKeyDown(Key.Delete)) DeleteForward();
         if (keys.GetKeyDown(Key.Left)) MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionStart : Step(_caret, -1), shift);
         if (keys.GetKeyDown(Key.Right)) MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionEnd : Step(_caret, 1), shift);
+        if (MultiLine && keys.GetKeyDown(Key.Up)) MoveCaret(LineStep(-1), shift);
+        if (MultiLine && keys.GetKeyDown(Key.Down)) MoveCaret(LineStep(1), shift);
         if (keys.GetKeyDown(Key.Home)) MoveCaret(0, shift);
         if (keys.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
         if (!control && keys.TextThisFrame.Length > 0) Insert(keys.TextThisFrame);
@@ -397,6 +399,31 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         return BoxToIndex(Math.Max(0, best));
     }
 
+    /// <summary>The index on the next line up or down nearest to the caret's x; the text's ends beyond the first and last lines.</summary>
+    private int LineStep(int direction)
+    {
+        if (_textComponent == null) return _caret;
+        var boxes = _textComponent.TextInfo.Characters;
+        if (boxes.Count == 0) return _caret;
+        var at = Math.Min(IndexToBox(_caret), boxes.Count - 1);
+        var caretAtEnd = IndexToBox(_caret) >= boxes.Count;
+        var line = boxes[at].Line + (caretAtEnd && boxes[at].Character == '\n' ? 1 : 0);
+        var x = caretAtEnd ? boxes[at].TopRight.X : boxes[at].BottomLeft.X;
+        var target = line + direction;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Line != target) continue;
+            var d = MathF.Abs(b.BottomLeft.X - x);
+            if (d < bestDistance) { bestDistance = d; best = i; }
+            if (b.Character != '\n' && MathF.Abs(b.TopRight.X - x) < bestDistance) { bestDistance = MathF.Abs(b.TopRight.X - x); best = i + 1; }
+        }
+        if (best < 0) return direction < 0 ? 0 : _text.Length;
+        return BoxToIndex(best);
+    }
+
     /// <summary>Index into the text of character box <paramref name="box"/> (a box is one code point).</summary>
     private int BoxToIndex(int box)
     {
@@ -434,12 +461,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     private void EnsureCaretGraphic()
     {
         if (_caretGraphic is { IsDestroyed: false } || _textComponent == null || _textComponent.IsDestroyed) return;
-        var go = new GameObject("Caret", _textComponent.Transform);
+        // Beside the label and before it, so the selection is drawn behind the text.
+        var label = _textComponent.Transform;
+        var go = new GameObject("Caret", label.Parent);
+        go.Transform.SetSiblingIndex(label.GetSiblingIndex());
         var t = go.Transform;
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.One;
-        t.SizeDelta = Vector2.Zero;
-        t.Pivot = _textComponent.Transform.Pivot;
+        t.AnchorMin = label.AnchorMin;
+        t.AnchorMax = label.AnchorMax;
+        t.Pivot = label.Pivot;
+        t.SizeDelta = label.SizeDelta;
+        t.AnchoredPosition = label.AnchoredPosition;
         _caretGraphic = go.AddComponent<CaretGraphic>();
         _caretGraphic.Field = this;
         _caretGraphic.RaycastTarget = false;
@@ -469,7 +500,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         _caretGraphic = null;
     }
 
-    /// <summary>Draws the selection boxes and the caret over the field's label, in the label's own space.</summary>
+    /// <summary>Draws the selection boxes and the caret of the field's label (placed in the label's space).</summary>
     internal sealed class CaretGraphic : Graphic
     {
         public InputField? Field;
@@ -479,6 +510,21 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
             var field = Field;
             var label = field?._textComponent;
             if (field == null || label == null || !field.IsFocused) return;
+            var first = mesh.VertexCount;
+            Populate(mesh, field, label, label.Transform.Rect);
+            // From the label's local space to this object's.
+            if (!Matrix3x2.Invert(Transform.LocalToWorld2D, out var toLocal)) return;
+            var map = label.Transform.LocalToWorld2D * toLocal;
+            for (var i = first; i < mesh.VertexCount; i++)
+            {
+                var v = mesh.Vertices[i];
+                v.Position = Vector2.Transform(v.Position, map);
+                mesh.Vertices[i] = v;
+            }
+        }
+
+        private static void Populate(MeshBuilder mesh, InputField field, Label label, Rect rect)
+        {
             var boxes = label.TextInfo.Characters;
             var start = field.IndexToBox(field.SelectionStart);
             var end = field.IndexToBox(field.SelectionEnd);

@@ -36,6 +36,8 @@ public sealed class Label : Graphic
     private Vector2 _infoSize;
     private GlyphAtlas? _subscribedAtlas;
     private readonly List<AtlasRegion> _regions = new();
+    private readonly MeshBuilder _cachedMesh = new();
+    private (int MeshVersion, TextInfo? Info, Texture2D? Texture, int Generation, float PixelsPerUnit) _cachedKey;
 
     /// <summary>The raw text, tags included.</summary>
     public string Text
@@ -227,6 +229,23 @@ public sealed class Label : Graphic
         if (info.Glyphs.Count == 0) return;
         var atlas = Registry.Atlas;
         var pixelsPerUnit = PixelsPerLocalUnit();
+        // Unchanged text, settings, atlas and scale: copy the last mesh instead of looking every glyph up again.
+        var key = (MeshVersion, info, atlas.Texture, atlas.Generation, pixelsPerUnit);
+        if (key == _cachedKey)
+        {
+            mesh.Vertices.AddRange(_cachedMesh.Vertices);
+            mesh.Indices.AddRange(_cachedMesh.Indices);
+            return;
+        }
+        Populate(mesh, info, atlas, pixelsPerUnit);
+        _cachedMesh.Clear();
+        _cachedMesh.Vertices.AddRange(mesh.Vertices);
+        _cachedMesh.Indices.AddRange(mesh.Indices);
+        _cachedKey = (MeshVersion, info, atlas.Texture, atlas.Generation, pixelsPerUnit);
+    }
+
+    private void Populate(MeshBuilder mesh, TextInfo info, GlyphAtlas atlas, float pixelsPerUnit)
+    {
 
         // Fetch every region first: rasterising may grow the atlas or start it over, which moves uv space.
         for (var attempt = 0; attempt < 2; attempt++)

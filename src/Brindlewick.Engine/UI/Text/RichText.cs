@@ -223,10 +223,11 @@ public static class RichText
                 if (r.Length == 0) break;
                 var key = ReadName(r, out var afterKey);
                 if (key.Length == 0 || afterKey.Length == 0 || afterKey[0] != '=') return false;
-                if (!ReadValue(afterKey[1..], out var value, out r)) return false;
+                if (!ReadValue(afterKey[1..], out var value, out r, allowEmpty: true)) return false;
                 if (key == "name") name = value;
             }
-            if (string.IsNullOrEmpty(name)) return false;
+            // An empty name is still a picture tag: it draws nothing (and is logged) rather than showing as text.
+            if (name == null) return false;
             _items.Add(new TextItem(TextItemKind.Sprite, 0xFFFC, _style, string.IsNullOrEmpty(sheet) ? null : sheet, name));
             return true;
         }
@@ -240,7 +241,7 @@ public static class RichText
             return ReadValue(rest[1..], out value, out after) && after.IsWhiteSpace() && value.Length > 0;
         }
 
-        private static bool ReadValue(ReadOnlySpan<char> s, out string value, out ReadOnlySpan<char> after)
+        private static bool ReadValue(ReadOnlySpan<char> s, out string value, out ReadOnlySpan<char> after, bool allowEmpty = false)
         {
             value = "";
             after = default;
@@ -250,7 +251,7 @@ public static class RichText
                 if (end < 0) return false;
                 value = s.Slice(1, end).ToString();
                 after = s[(end + 2)..];
-                return true;
+                return value.Length > 0 || allowEmpty;
             }
             var stop = s.IndexOfAny(' ', '\t');
             if (stop < 0) stop = s.Length;

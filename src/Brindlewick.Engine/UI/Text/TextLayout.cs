@@ -49,9 +49,10 @@ public static class TextLayout
         var items = text.Items;
         var metrics = new Metric[items.Count];
         var characterIndex = 0;
+        var shaped = RightToLeft.Shape(items);
         for (var i = 0; i < items.Count; i++)
         {
-            metrics[i] = Measure(items[i], options, fonts, sprites);
+            metrics[i] = Measure(items[i], shaped?[i] ?? items[i].CodePoint, options, fonts, sprites);
             metrics[i].CharacterIndex = items[i].IsCharacter ? characterIndex++ : -1;
             if (i > 0 && items[i].Kind == TextItemKind.Character && items[i - 1].Kind == TextItemKind.Character)
             {
@@ -147,8 +148,10 @@ public static class TextLayout
             var firstCharacter = info.Characters.Count;
             var lineX = x;
             var trailingFrom = TrailingStart(metrics, l.Start, l.KeepEnd);
-            for (var i = l.Start; i < l.End; i++)
+            var order = RightToLeft.VisualOrder(items, l.Start, l.End);
+            for (var n = l.Start; n < l.End; n++)
             {
+                var i = order?[n - l.Start] ?? n;
                 var m = metrics[i];
                 var item = items[i];
                 if (i == l.KeepEnd && l.EllipsisGlyph is { } e)
@@ -193,6 +196,7 @@ public static class TextLayout
                 info.Glyphs.Add(new PlacedGlyph(info.Characters.Count, tail.Face, tail.Glyph, tail.Size, tail.FauxBold, tail.FauxItalic, new Vector2(x, baseline),
                     items[l.EllipsisStyleItem].Style.Color, null, default, default));
             }
+            if (order != null) info.Characters.Sort(firstCharacter, info.Characters.Count - firstCharacter, Comparer<CharacterBox>.Create((a, b) => a.Index.CompareTo(b.Index)));
             info.Lines.Add(new TextLine(firstCharacter, info.Characters.Count - firstCharacter, baseline, baseline + l.Ascent, baseline - l.Descent, lineX, content, shown));
         }
 
@@ -222,7 +226,7 @@ public static class TextLayout
         return new Metric { Ascent = face.Ascender * k, Descent = -face.Descender * k, Gap = face.LineGap * k, Size = o.FontSize };
     }
 
-    private static Metric Measure(in TextItem item, TextOptions o, FontRegistry fonts, InlineSpriteRegistry? sprites)
+    private static Metric Measure(in TextItem item, int codePoint, TextOptions o, FontRegistry fonts, InlineSpriteRegistry? sprites)
     {
         var size = item.Style.SizeFor(o.FontSize);
         if (!(size > 0) || !float.IsFinite(size)) size = 0;
@@ -249,6 +253,8 @@ public static class TextLayout
                 return m;
         }
         var c = item.CodePoint;
+        if (codePoint == 0) return m; // joined into the character before it
+        if (codePoint != c && (face.HasGlyph(codePoint) || fonts.Fallbacks.Any(f => f.HasGlyph(codePoint)))) c = codePoint;
         if (c == '\n')
         {
             m.IsBreak = m.IsWhite = true;
@@ -345,7 +351,7 @@ public static class TextLayout
         var styleItem = keep > line.Start ? keep - 1 : line.Start;
         if (styleItem >= items.Count) return;
         var style = items[styleItem].Style;
-        var ellipsis = Measure(new TextItem(TextItemKind.Character, Ellipsis, style), o, fonts, null);
+        var ellipsis = Measure(new TextItem(TextItemKind.Character, Ellipsis, style), Ellipsis, o, fonts, null);
         while (keep > line.Start && ContentWidth(metrics, line.Start, keep) + ellipsis.Advance > width + Epsilon) keep--;
         keep = TrailingStart(metrics, line.Start, keep);
         line.KeepEnd = keep;

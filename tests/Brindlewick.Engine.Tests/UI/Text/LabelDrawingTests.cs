@@ -24,16 +24,32 @@ public sealed class LabelDrawingTests : LabelFixture
     }
 
     [Fact]
+    public void The_mesh_follows_changes_made_after_it_was_built()
+    {
+        var label = NewLabel("Hello");
+        Assert.Equal(5, QuadCount(label));
+        label.MaxVisibleCharacters = 2;
+        Assert.Equal(2, QuadCount(label));
+        label.Color = Brindlewick.Engine.Rendering.Color.Red;
+        var mesh = new MeshBuilder();
+        label.BuildMesh(mesh);
+        Assert.Equal(new Brindlewick.Engine.Rendering.Color32(255, 0, 0), mesh.Vertices[0].Color);
+        label.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        label.MaxVisibleCharacters = int.MaxValue;
+        Assert.Equal(5, QuadCount(label));
+    }
+
+    [Fact]
     public void Mesh_is_drawn_from_the_atlas_in_the_label_colour()
     {
         Host.RunFrame();
         var label = NewLabel("l<color=#FF000080>l</color>");
-        label.Color = new Rendering.Color(0, 1, 0, 0.5f);
+        label.Color = new Brindlewick.Engine.Rendering.Color(0, 1, 0, 0.5f);
         var mesh = new MeshBuilder();
         label.BuildMesh(mesh);
         Assert.Same(FontRegistry.Current.Atlas.Texture, label.MainTexture);
-        Assert.Equal(new Rendering.Color32(0, 255, 0, 128), mesh.Vertices[0].Color);
-        Assert.Equal(new Rendering.Color32(255, 0, 0, 64), mesh.Vertices[4].Color);
+        Assert.Equal(new Brindlewick.Engine.Rendering.Color32(0, 255, 0, 128), mesh.Vertices[0].Color);
+        Assert.Equal(new Brindlewick.Engine.Rendering.Color32(255, 0, 0, 64), mesh.Vertices[4].Color);
         // The quad's uv centre lies on ink.
         var atlas = FontRegistry.Current.Atlas.Texture;
         var uv = (mesh.Vertices[0].Uv + mesh.Vertices[2].Uv) / 2;
@@ -60,9 +76,12 @@ public sealed class LabelDrawingTests : LabelFixture
     [Fact]
     public void A_missing_glyph_draws_the_box_and_is_logged_once()
     {
-        var label = NewLabel("日日x");
-        Assert.Equal(3, QuadCount(label));
-        Assert.Equal(1, Host.History.Snapshot().Count(e => e.Message.Contains("U+65E5")));
+        var label = NewLabel("日日本x\U000F0001");
+        Assert.Equal(5, QuadCount(label));
+        var missing = Host.History.Snapshot().Where(e => e.Message.StartsWith("[FontRegistry]")).Select(e => e.Message).ToList();
+        Assert.Equal(2, missing.Count); // once for the script, once for the private-use character
+        Assert.Contains(missing, m => m.Contains("'zh-cn'") && m.Contains("U+65E5"));
+        Assert.Contains(missing, m => m.Contains("U+F0001"));
     }
 
     [Fact]

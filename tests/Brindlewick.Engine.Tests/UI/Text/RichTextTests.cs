@@ -73,6 +73,7 @@ public sealed class RichTextTests : IDisposable
     [InlineData("<sprite name=\"energy\">", "«sprite -/energy»")]
     [InlineData("<sprite=\"Icons\" name=\"level\">", "«sprite Icons/level»")]
     [InlineData("<size=130%><sprite name=defence></size>", "{x1.3}«sprite -/defence»")]
+    [InlineData("<sprite name=\"\">", "«sprite -/»")]
     [InlineData("a<br>b", "a«br»b")]
     [InlineData("a<space=60>b", "a«space 60»b")]
     [InlineData("a<space=1.5em>b", "a«space 1.5em»b")]
