@@ -20,6 +20,8 @@ public static class Gallery
         TextPage.Register();
         GraphicsPage.Register();
         LocalePage.Register();
+        ControlsPage.Register();
+        if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)
         {
