@@ -84,9 +84,12 @@ internal sealed class ServerRig : IDisposable
     public void RunUntil(Func<bool> condition, string reason, int maxFrames = 400_000) =>
         Host.RunUntilWithIo(condition, maxFrames, reason);
 
-    /// <summary>Frames until the request routines are done: nothing in flight on the routine helper.</summary>
+    /// <summary>
+    /// Frames until the request routines are done: nothing in flight on the routine helper. The frames take no
+    /// game time, so the error handler's retry clock does not move while the loopback I/O finishes.
+    /// </summary>
     public void Settle(string reason = "the requests") =>
-        RunUntil(() => Host.Runtime.Routines.Count == 0, reason);
+        Host.RunUntilWithIo(() => Host.Runtime.Routines.Count == 0, 400_000, reason, 0f);
 
     public IReadOnlyList<LogEntry> Logs => Host.History.Snapshot();
 
