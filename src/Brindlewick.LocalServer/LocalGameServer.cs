@@ -65,6 +65,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         api.MapAuthRoutes(this);
+        Matches.MatchRoutes.MapMatchRoutes(api, Api.Matches);
     }
 
     public async ValueTask DisposeAsync()
