@@ -26,7 +26,7 @@ public sealed class LocalMatchTimeline
     private Random _random = new(7);
     private MatchTimelinePlan _plan = new();
     private bool _scheduled;
-    private int _notFinishedAnswers;
+    private readonly Dictionary<ulong, int> _notFinishedAnswers = new();
 
     /// <param name="utcNow">The server's "now" in UTC.</param>
     public LocalMatchTimeline(Func<DateTime> utcNow) => _utcNow = utcNow;
@@ -40,11 +40,10 @@ public sealed class LocalMatchTimeline
     /// <summary>While set, finished matches announce no "MatchRewardGenerated".</summary>
     public bool HoldRewardEvents { get; set; }
 
-    /// <summary>The next this many answers about one ended match or fight say it is not finished yet.</summary>
-    public int NotFinishedAnswers
+    /// <summary>The next <paramref name="times"/> answers about this ended match or fight say it is not finished yet.</summary>
+    public void SayNotFinished(ulong matchOrFightId, int times = 1)
     {
-        get { lock (_gate) return _notFinishedAnswers; }
-        set { lock (_gate) _notFinishedAnswers = Math.Max(0, value); }
+        lock (_gate) _notFinishedAnswers[matchOrFightId] = Math.Max(0, times);
     }
 
     public DateTime Now => DateTime.SpecifyKind(_utcNow(), DateTimeKind.Utc);
@@ -139,10 +138,10 @@ public sealed class LocalMatchTimeline
     internal List<LocalMatch> MatchList => _matches;
 
     /// <summary>True when this answer about an ended record must say "not finished" (one switch use).</summary>
-    internal bool TakeNotFinishedAnswer(bool finished)
+    internal bool TakeNotFinishedAnswer(ulong id, bool finished)
     {
-        if (!finished || _notFinishedAnswers == 0) return false;
-        _notFinishedAnswers--;
+        if (!finished || !_notFinishedAnswers.TryGetValue(id, out var left) || left == 0) return false;
+        _notFinishedAnswers[id] = left - 1;
         return true;
     }
 

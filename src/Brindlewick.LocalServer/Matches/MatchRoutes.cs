@@ -25,7 +25,7 @@ public static class MatchRoutes
         {
             Join(timeline, http);
             return Answer(timeline, matchId, null, (t, match, _) =>
-                new JsonObject { ["match"] = MatchJson.Match(match, t.TakeNotFinishedAnswer(match.Finished)) });
+                new JsonObject { ["match"] = MatchJson.Match(match, t.TakeNotFinishedAnswer(match.Id, match.Finished)) });
         });
         api.MapGet("/matches/{matchId}/plays", (HttpContext http, string matchId) =>
         {
@@ -39,7 +39,7 @@ public static class MatchRoutes
         {
             Join(timeline, http);
             return Answer(timeline, matchId, matchPlayId, (t, match, fight) =>
-                new JsonObject { ["matchPlay"] = MatchJson.Fight(match, fight!, t.TakeNotFinishedAnswer(fight!.Finished)) });
+                new JsonObject { ["matchPlay"] = MatchJson.Fight(match, fight!, t.TakeNotFinishedAnswer(fight!.Id, fight!.Finished)) });
         });
         api.MapGet("/competitions/type/{type}", (HttpContext http, string type) =>
         {
