@@ -42,6 +42,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Players, fault switches and the idempotency store.</summary>
     public LocalApiState Api { get; } = new();
 
+    /// <summary>The live-event socket's clients, channels and pushes.</summary>
+    public SocketIo.LiveEventHub LiveEvents { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -53,6 +56,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         if (!Options.Quiet) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
         builder.Services.AddRouting();
         var app = builder.Build();
+        SocketIo.LiveEventEndpoint.MapLiveEventSocket(app, this);
         var api = app.MapGroup("/api/v1");
         MapRoutes(api);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
