@@ -69,7 +69,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         api.MapAuthRoutes(this);
-        Matches.MatchRoutes.MapMatchRoutes(api, Api.Matches);
+        Matches.MatchRoutes.MapMatchRoutes(api, this);
     }
 
     public async ValueTask DisposeAsync()

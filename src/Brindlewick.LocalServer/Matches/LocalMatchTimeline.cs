@@ -131,6 +131,11 @@ public sealed class LocalMatchTimeline
         lock (_gate) return read(this);
     }
 
+    public bool HasMatch(ulong matchId)
+    {
+        lock (_gate) { EnsureScheduled(); return FindMatch(matchId) != null; }
+    }
+
     internal LocalMatch? FindMatch(ulong id) => _matches.FirstOrDefault(m => m.Id == id);
 
     internal List<LocalTeam> TeamList => _teams;

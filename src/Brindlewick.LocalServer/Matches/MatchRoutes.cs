@@ -11,8 +11,10 @@ public static class MatchRoutes
 {
     public const int MatchNotFound = 100404;
 
-    public static void MapMatchRoutes(this RouteGroupBuilder api, LocalMatchTimeline timeline)
+    public static void MapMatchRoutes(this RouteGroupBuilder api, LocalGameServer server)
     {
+        var timeline = server.Api.Matches;
+        MatchLiveBridge.Connect(timeline, server.LiveEvents);
         api.MapGet("/matches", (HttpContext http) =>
         {
             Join(timeline, http);

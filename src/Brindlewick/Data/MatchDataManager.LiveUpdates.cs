@@ -6,17 +6,38 @@ namespace Brindlewick.Data;
 public sealed partial class MatchDataManager
 {
     /// <summary>The signed-in player's account, as the player store holds it; null before sign-in.</summary>
-    internal static Func<UserAccountServerData?>? CurrentAccountSource { get; set; }
+    private static UserAccountServerData? CurrentAccount =>
+        UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData : null;
 
-    private static UserAccountServerData? CurrentAccount => CurrentAccountSource?.Invoke();
-
-    /// <summary>Subscribes the live-event handlers.</summary>
+    /// <summary>Subscribes the live-event handlers; once, before <see cref="Init"/>.</summary>
     public void RegisterCallbacks()
     {
+        if (WebSocketsManager.InstanceExists)
+        {
+            var socket = WebSocketsManager.Instance!;
+            socket.MatchPlayPossessionIncreased += OnMatchPlayPossessionIncreased;
+            socket.MatchPlayFinished += OnMatchPlayFinished;
+            socket.MatchRewardGenerated += OnMatchRewardGenerated;
+            socket.SocketConnected += OnWebsocketConnected;
+            socket.UserJoinedMatch += OnTeamCompositionChangedForMatch;
+            socket.UserLeftMatch += OnTeamCompositionChangedForMatch;
+        }
+        else
+        {
+            Log.Warning($"{Prefix} No socket manager: live match updates are off");
+        }
     }
 
     private void UnregisterCallbacks()
     {
+        if (!WebSocketsManager.InstanceExists) return;
+        var socket = WebSocketsManager.Instance!;
+        socket.MatchPlayPossessionIncreased -= OnMatchPlayPossessionIncreased;
+        socket.MatchPlayFinished -= OnMatchPlayFinished;
+        socket.MatchRewardGenerated -= OnMatchRewardGenerated;
+        socket.SocketConnected -= OnWebsocketConnected;
+        socket.UserJoinedMatch -= OnTeamCompositionChangedForMatch;
+        socket.UserLeftMatch -= OnTeamCompositionChangedForMatch;
     }
 
     /// <summary>A possession gain of the current player (spin board, raid screen, news feed).</summary>

@@ -22,7 +22,8 @@ public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
     public event Action? Initialized;
 
     /// <summary>True when the player store holds the account and its user has finished the tutorial.</summary>
-    public bool FTUEComplete => MatchDataManager.CurrentAccountSource?.Invoke()?.user?.hasFinishedFtue == true;
+    public bool FTUEComplete =>
+        UserDataManager.InstanceExists && UserDataManager.Instance!.CurrentUserAccountData?.user?.hasFinishedFtue == true;
 
     /// <summary>Reads the player's checkpoint from the server and takes it as the current step.</summary>
     public void Init(Action? onSuccess, Action? onFailure)

@@ -175,7 +175,8 @@ public sealed class MatchDataRequestsTests
                 Data.TryGetValue(request.Route, out var data) ? data : "{}"));
             Rig = new ServerRig(Http);
             // An open tutorial keeps the per-frame machine idle, so only the test's own requests go out.
-            MatchDataManager.CurrentAccountSource = () => new UserAccountServerData { user = new UserServerData { id = 1 } };
+            var users = new GameObject("UserDataManager").AddComponent<UserDataManager>();
+            users.SetUserData(new UserAccountServerData { user = new UserServerData { id = 1 } });
             Store = new GameObject("MatchDataManager").AddComponent<MatchDataManager>();
             Store.Init(null, null);
         }
@@ -184,7 +185,6 @@ public sealed class MatchDataRequestsTests
 
         public void Dispose()
         {
-            MatchDataManager.CurrentAccountSource = null;
             Rig.Dispose();
         }
     }

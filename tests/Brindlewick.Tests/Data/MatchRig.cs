@@ -39,6 +39,7 @@ internal sealed class MatchRig : IAsyncDisposable
     public LocalGameServer Server { get; }
     public LocalMatchTimeline Timeline => Server.Api.Matches;
     public MatchDataManager Store { get; private set; } = null!;
+    public UserDataManager Users { get; private set; } = null!;
     public UserAccountServerData Account { get; private set; } = null!;
     public ulong PlayerId { get; private set; }
     public DateTime Start { get; private set; }
@@ -98,7 +99,9 @@ internal sealed class MatchRig : IAsyncDisposable
             user = new UserServerData { id = id, username = "Me", hasFinishedFtue = true, avatar = new UserAvatarServerData { uri = "old" } },
             team = new TeamServerData { id = LocalMatchTimeline.PlayerTeamId },
         };
-        MatchDataManager.CurrentAccountSource = () => Account;
+        Users = new GameObject("UserDataManager").AddComponent<UserDataManager>();
+        Users.Init(null, null);
+        Users.SetUserData(Account);
         Timeline.Published += e =>
         {
             lock (_undelivered) _undelivered.Add(e);
@@ -204,7 +207,6 @@ internal sealed class MatchRig : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        MatchDataManager.CurrentAccountSource = null;
         Rig.Dispose();
         await Server.DisposeAsync();
     }
