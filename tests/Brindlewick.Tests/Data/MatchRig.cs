@@ -60,7 +60,10 @@ internal sealed class MatchRig : IAsyncDisposable
     /// <summary>Live events are forwarded to the store by <see cref="Deliver"/> only while this is set.</summary>
     public bool ForwardLiveEvents { get; set; } = true;
 
-    public static async Task<MatchRig> StartAsync(MatchTimelinePlan? plan = null, int expireSeconds = 3600, bool init = true)
+    public WebSocketsManager? Sockets { get; private set; }
+
+    /// <param name="socket">Live events come through the real socket from the local server (else through <see cref="Deliver"/>).</param>
+    public static async Task<MatchRig> StartAsync(MatchTimelinePlan? plan = null, int expireSeconds = 3600, bool init = true, bool socket = false)
     {
         var rig = new ServerRig(baseAddress: "http://127.0.0.1:1/api/v1/");
         var server = new LocalGameServer(new LocalServerOptions { ClientToken = ClientSettings.Current.ClientToken });
@@ -73,7 +76,8 @@ internal sealed class MatchRig : IAsyncDisposable
         rig.Api.ApiBaseAddress = server.BaseAddress + "api/v1/";
         var result = new MatchRig(rig, server) { Start = start };
         result.SignIn();
-        result.CreateStore(expireSeconds, init);
+        result.CreateStore(expireSeconds, init && !socket);
+        if (socket) result.OpenSocket();
         return result;
     }
 
@@ -126,6 +130,29 @@ internal sealed class MatchRig : IAsyncDisposable
         Store.CampaignDataFinishedUpdate += () => Record("CampaignDataFinishedUpdate");
         Store.CampaignMatchDataUpdated += () => Record("CampaignMatchDataUpdated");
         if (init) Store.Init(null, null);
+    }
+
+    /// <summary>The socket manager on the local server's live channels, with the store's handlers registered first.</summary>
+    private void OpenSocket()
+    {
+        Server.LiveEvents.TeamOfPlayer = id => id == PlayerId ? LocalMatchTimeline.PlayerTeamId : null;
+        Sockets = new GameObject("WebSocketsManager").AddComponent<WebSocketsManager>();
+        Sockets.ServerAddress = Server.BaseAddress.ToString();
+        ForwardLiveEvents = false;
+        Store.RegisterCallbacks();
+        Store.Init(null, null);
+        Sockets.Init(null, null);
+        RunUntilWithIo(() => Sockets.IsInitialized, "the socket to be ready");
+    }
+
+    /// <summary>Zero-length frames with I/O until the condition holds; the clock stays where it is.</summary>
+    public void RunUntilWithIo(Func<bool> condition, string reason)
+    {
+        try { Rig.Host.RunUntilWithIo(condition, 400_000, reason, 0f); }
+        catch (TimeoutException ex)
+        {
+            throw new TimeoutException(ex.Message + "\nLog:\n" + string.Join("\n", Rig.Logs.TakeLast(30).Select(e => e.Message)), ex);
+        }
     }
 
     private MatchServerData? Cached(ulong id) =>
