@@ -28,8 +28,42 @@ public sealed class LocalMatchTimeline
     private bool _scheduled;
     private readonly Dictionary<ulong, int> _notFinishedAnswers = new();
 
+    private Timer? _ticker;
+
     /// <param name="utcNow">The server's "now" in UTC.</param>
     public LocalMatchTimeline(Func<DateTime> utcNow) => _utcNow = utcNow;
+
+    /// <summary>
+    /// How often a running server brings the competition up to now on its own, so live events flow while no
+    /// request comes in; null leaves that to the routes and to <see cref="Advance"/> (tests that step time).
+    /// Read when the server starts.
+    /// </summary>
+    public TimeSpan? TickEvery { get; set; } = TimeSpan.FromMilliseconds(250);
+
+    internal void StartTicking()
+    {
+        if (TickEvery is not { } every || every <= TimeSpan.Zero) return;
+        lock (_gate)
+        {
+            _ticker ??= new Timer(_ =>
+            {
+                // A timer callback that throws would end the whole server process.
+                try { Advance(); }
+                catch (Exception ex) when (ex is not OutOfMemoryException) { Console.Error.WriteLine("[LocalMatchTimeline] Tick failed: " + ex.Message); }
+            }, null, every, every);
+        }
+    }
+
+    internal void StopTicking()
+    {
+        Timer? ticker;
+        lock (_gate)
+        {
+            ticker = _ticker;
+            _ticker = null;
+        }
+        ticker?.Dispose();
+    }
 
     /// <summary>Raised outside the lock, in the order things happened, for the live channels to send.</summary>
     public event Action<MatchLiveEvent>? Published;
@@ -143,7 +177,7 @@ public sealed class LocalMatchTimeline
     internal List<LocalMatch> MatchList => _matches;
 
     /// <summary>True when this answer about an ended record must say "not finished" (one switch use).</summary>
-    internal bool TakeNotFinishedAnswer(ulong id, bool finished)
+    public bool TakeNotFinishedAnswer(ulong id, bool finished)
     {
         if (!finished || !_notFinishedAnswers.TryGetValue(id, out var left) || left == 0) return false;
         _notFinishedAnswers[id] = left - 1;

@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Brindlewick.LocalServer.Matches;
 
@@ -15,6 +17,9 @@ public static class MatchRoutes
     {
         var timeline = server.Api.Matches;
         MatchLiveBridge.Connect(timeline, server.LiveEvents);
+        var lifetime = ((IEndpointRouteBuilder)api).ServiceProvider.GetRequiredService<IHostApplicationLifetime>();
+        lifetime.ApplicationStarted.Register(timeline.StartTicking);
+        lifetime.ApplicationStopping.Register(timeline.StopTicking);
         api.MapGet("/matches", (HttpContext http) =>
         {
             Join(timeline, http);

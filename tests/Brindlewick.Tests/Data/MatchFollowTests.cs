@@ -38,9 +38,10 @@ public sealed class MatchFollowTests
 
         rig.TickUntil(rig.Start.AddSeconds(40));
         rig.RunUntilWithIo(() => rig.Names.Any(n => n.StartsWith("Possession", StringComparison.Ordinal)), "a live possession gain");
-        var fight = rig.Store.Matches[0].matchPlays![0];
-        rig.RunUntilWithIo(() => fight.homePossession == server.Fights[0].HomePossession && fight.awayPossession == server.Fights[0].AwayPossession,
+        MatchPlayServerData Fight() => rig.Store.Matches[0].matchPlays![0];
+        rig.RunUntilWithIo(() => Fight().homePossession == server.Fights[0].HomePossession && Fight().awayPossession == server.Fights[0].AwayPossession,
             "the fight's possession to match the server's");
+        Assert.True(Fight().started);
 
         rig.TickUntil(rig.Start.AddSeconds(170));
         rig.RunUntilWithIo(() => rig.Names.Any(n => n.EndsWith(" cached", StringComparison.Ordinal)), "the announced result");
@@ -49,7 +50,7 @@ public sealed class MatchFollowTests
         Assert.True(match.hasReward);
         Assert.Equal((server.HomeScore, server.AwayScore), (match.homeScore, match.awayScore));
         Assert.Contains("MatchStarted " + match.id, rig.Names);
-        Assert.Contains("MatchWaiting " + match.id, rig.Names);
+        // No MatchWaiting here: the reward event can bring the result before the client's clock passes the end.
         Assert.Contains($"MatchFinished {match.id} answer", rig.Names);
         Assert.Equal(2, rig.Names.Count(n => n.StartsWith("MatchPlayFinished", StringComparison.Ordinal)));
         Assert.All(match.matchPlays!, f => Assert.True(f.finished));

@@ -72,6 +72,8 @@ internal sealed class MatchRig : IAsyncDisposable
         var start = new DateTime(2026, 1, 15, 12, 0, 0, DateTimeKind.Utc);
         rig.Host.Clock.UtcNow = start;
         server.Api.Matches.Schedule(plan ?? Plan(start));
+        // Time moves only when a test ticks.
+        server.Api.Matches.TickEvery = null;
         await server.StartAsync();
         rig.Api.ApiBaseAddress = server.BaseAddress + "api/v1/";
         var result = new MatchRig(rig, server) { Start = start };
