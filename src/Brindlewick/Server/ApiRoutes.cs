@@ -20,6 +20,6 @@ public static class ApiRoutes
         if (string.IsNullOrEmpty(text)) return "";
         var escaped = Uri.EscapeDataString(text);
         // Dots alone would still walk the path ("." and ".."); they are unreserved, so spell them out.
-        return escaped is "." or ".." ? escaped.Replace(".", "%2E", StringComparison.Ordinal) : escaped;
+        return escaped.All(c => c == '.') ? escaped.Replace(".", "%2E", StringComparison.Ordinal) : escaped;
     }
 }

@@ -279,7 +279,10 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
 
     private HttpRequestMessage BuildRequest(RequestType type, string apiRoute, RequestForm? postData, string idempotencyKey)
     {
-        var request = new HttpRequestMessage(type == RequestType.Get ? HttpMethod.Get : HttpMethod.Post, BaseAddress + apiRoute);
+        // The route is sent as built: its outside texts are already one encoded segment each, and a canonical
+        // form would turn an encoded ".." back into a step up the path.
+        var uri = new Uri(BaseAddress + apiRoute, new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
+        var request = new HttpRequestMessage(type == RequestType.Get ? HttpMethod.Get : HttpMethod.Post, uri);
         if (type == RequestType.Post && postData != null)
         {
             request.Content = new StringContent(postData.Encode(), Encoding.UTF8);
