@@ -3,6 +3,7 @@ using Brindlewick.Assets;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
+using Brindlewick.ErrorHandling;
 using Brindlewick.Loading;
 using Brindlewick.Server;
 using Brindlewick.Utils;
@@ -37,6 +38,8 @@ public static class GameScenes
         managers.AddComponent<DelayedCallHelper>();
         managers.AddComponent<DeviceManager>();
         managers.AddComponent<ServerTimeManager>();
+        managers.AddComponent<ErrorHandleManager>();
+        managers.AddComponent<ServerRequestsManager>();
         managers.AddComponent<RemoteAssetsManager>();
         // The loader last, so every manager a step uses exists when it starts.
         scene.CreateObject("GameLoader").AddComponent<GameLoader>();

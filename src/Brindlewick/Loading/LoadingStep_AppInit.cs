@@ -1,4 +1,5 @@
 using Brindlewick.App;
+using Brindlewick.ErrorHandling;
 using Brindlewick.Game;
 using Brindlewick.Server;
 
@@ -11,6 +12,7 @@ public sealed class LoadingStep_AppInit : LoadingStepBase
     {
         if (DeviceManager.InstanceExists) DeviceManager.Instance!.Init(null, null);
         if (ServerTimeManager.InstanceExists) ServerTimeManager.Instance!.Init(null, null);
+        if (ErrorHandleManager.InstanceExists) ErrorHandleManager.Instance!.Init(null, null);
         Exit();
     }
 

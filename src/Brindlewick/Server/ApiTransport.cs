@@ -65,8 +65,9 @@ public sealed class ApiTransport : IDisposable
             exchange.Result = response.IsSuccessStatusCode ? WebRequestResult.Success : WebRequestResult.ProtocolError;
             return exchange;
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or OperationCanceledException or InvalidOperationException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Name resolution, connection, TLS, the timeout, or a transport already shut down: no answer.
             return new ApiExchange { Result = WebRequestResult.ConnectionError, StatusCode = 0, Error = ex };
         }
         finally

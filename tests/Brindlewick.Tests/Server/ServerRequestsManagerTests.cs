@@ -12,12 +12,15 @@ public sealed class ServerRequestsManagerTests : IDisposable
     private ServerRig? current;
 
     // One runtime at a time: a test that needs other settings makes its rig before touching this one.
-    private ServerRig rig => current ??= new ServerRig(http);
+    private ServerRig rig => current ?? NewRig();
 
+    // The error handler's clock is held (an open popup), so only the pipeline sends and queued errors stay put.
     private ServerRig NewRig(string build = "100", string baseAddress = "https://api.test/api/v1/", bool init = true)
     {
         Assert.Null(current);
-        return current = new ServerRig(http, baseAddress, build, init);
+        current = new ServerRig(http, baseAddress, build, init);
+        current.Popup.IsOpen = true;
+        return current;
     }
 
     public void Dispose() => current?.Dispose();
@@ -51,7 +54,6 @@ public sealed class ServerRequestsManagerTests : IDisposable
         Answer answer, WebRequestResult kind, int queuedCode, string? queuedMessage, int? retryCode, string? retryMessage)
     {
         http.Respond = _ => Make(answer);
-        rig.Popup.IsOpen = true; // holds the error handler's clock, so the queued error stays put
         var delivered = 0;
         var failed = 0;
         rig.Api.GetUserSyncData(_ => delivered++, _ => failed++);
@@ -167,6 +169,24 @@ public sealed class ServerRequestsManagerTests : IDisposable
         Assert.Equal(configRead ? new[] { "c7" } : Array.Empty<string>(), rig2.Versions.Config);
         Assert.Equal(new[] { "l3" }, rig2.Versions.Locale);
         if (updateErrors > 0) Assert.True(rig2.Logged($"Application needs update.\nCurrent app version :{build} --- minV :"));
+    }
+
+    [Fact]
+    public void A_retry_held_back_by_a_required_update_ends_its_error_and_the_update_popup_follows()
+    {
+        var n = 0;
+        http.Respond = _ => ++n == 1 ? Make(Answer.NoConnection)
+            : RecordingHandler.Json(RecordingHandler.Envelope("{}"), HttpStatusCode.OK, ("x-min-app-version", "999"));
+        var delivered = false;
+        rig.Api.GetMatches(_ => delivered = true, null);
+        rig.Settle();
+        rig.Popup.IsOpen = false;
+        rig.RunUntil(() => rig.Popup.Shown.Count > 0, "the update popup");
+        Assert.Equal(("10000", "TEXT_UPDATE_CAPS"), (rig.Popup.Shown[0].ErrorCode, rig.Popup.Shown[0].TitleId));
+        Assert.False(delivered);
+        Assert.Equal(2, http.Count);
+        Assert.False(rig.Errors.IsRetrying);
+        Assert.Empty(rig.Errors.PendingErrors);
     }
 
     [Fact]

@@ -178,13 +178,12 @@ public sealed class ServerTimeManagerTests : IDisposable
     }
 
     [Fact]
-    public void The_real_delay_ends_at_once_when_cancelled()
+    public async Task The_real_delay_ends_at_once_when_cancelled()
     {
         using var cancel = new CancellationTokenSource();
         var wait = Task.Run(() => RealWorkerDelay.Instance.Wait(TimeSpan.FromHours(1), cancel.Token));
         cancel.Cancel();
-        Assert.True(wait.Wait(TimeSpan.FromSeconds(10)));
-        Assert.False(wait.Result);
+        Assert.False(await wait.WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.False(RealWorkerDelay.Instance.Wait(TimeSpan.FromHours(1), cancel.Token));
     }
 }
