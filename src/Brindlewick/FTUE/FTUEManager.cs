@@ -11,11 +11,16 @@ namespace Brindlewick.FTUE;
 /// </summary>
 public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
 {
+    private const string Tag = "[FTUEManager]";
+
     /// <summary>The step the player is at; the tutorial flow and the completion loading step write it.</summary>
     public FTUEStepAcademy CurrentFTUEStep;
 
     /// <summary>The value <see cref="CurrentFTUEStep"/> had before its last change.</summary>
     public FTUEStepAcademy PreviousFTUEStep;
+
+    /// <summary>The tutorial chapters as the server listed them; the records are changed in place.</summary>
+    public List<AcademyServerData>? academies;
 
     public bool IsInitialized { get; private set; }
 
@@ -25,40 +30,44 @@ public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
     public bool FTUEComplete =>
         UserDataManager.InstanceExists && UserDataManager.Instance!.CurrentUserAccountData?.user?.hasFinishedFtue == true;
 
-    /// <summary>Reads the player's checkpoint from the server and takes it as the current step.</summary>
+    /// <summary>Reads the player's checkpoint, then the chapters, and takes the checkpoint as the current step.</summary>
     public void Init(Action? onSuccess, Action? onFailure)
     {
         PreviousFTUEStep = FTUEStepAcademy.none;
         CurrentFTUEStep = FTUEStepAcademy.none;
-        void Failed(ServerRequestStatus status)
+        void Failed(string what, ServerRequestStatus status)
         {
-            Log.Error($"[FTUEManager] Failed to load the tutorial progress {status.errorMessage} {status.errorCode}");
+            Log.Error($"{Tag} Failed to load {what} {status.errorMessage} {status.errorCode}");
             IsInitialized = false;
             onFailure?.Invoke();
         }
         if (!ServerRequestsManager.InstanceExists)
         {
-            Failed(ServerRequestStatus.ParseFailure());
+            Failed("the tutorial progress without an API client", ServerRequestStatus.ParseFailure());
             return;
         }
-        ServerRequestsManager.Instance!.GetFTUEProgress(progress =>
+        var api = ServerRequestsManager.Instance!;
+        api.GetFTUEProgress(progress =>
         {
-            if (progress == null)
+            if (progress == null || !Enum.IsDefined((FTUEStepAcademy)progress.checkpoint))
             {
-                Failed(ServerRequestStatus.ParseFailure());
+                Failed($"the tutorial progress: checkpoint {progress?.checkpoint.ToString() ?? "missing"}", ServerRequestStatus.ParseFailure());
                 return;
             }
-            if (!Enum.IsDefined((FTUEStepAcademy)progress.checkpoint))
+            api.GetAcademies(chapters =>
             {
-                Log.Error($"[FTUEManager] Unknown tutorial checkpoint {progress.checkpoint}");
-                Failed(ServerRequestStatus.ParseFailure());
-                return;
-            }
-            PreviousFTUEStep = CurrentFTUEStep;
-            CurrentFTUEStep = (FTUEStepAcademy)progress.checkpoint;
-            IsInitialized = true;
-            onSuccess?.Invoke();
-            Initialized?.Invoke();
-        }, Failed);
+                if (chapters?.chapters == null)
+                {
+                    Failed("the tutorial chapters: none in the answer", ServerRequestStatus.ParseFailure());
+                    return;
+                }
+                academies = chapters.chapters;
+                PreviousFTUEStep = CurrentFTUEStep;
+                CurrentFTUEStep = (FTUEStepAcademy)progress.checkpoint;
+                IsInitialized = true;
+                onSuccess?.Invoke();
+                Initialized?.Invoke();
+            }, status => Failed("the tutorial chapters", status));
+        }, status => Failed("the tutorial progress", status));
     }
 }
