@@ -117,6 +117,31 @@ public sealed class MatchStateMachineTests
     }
 
     [Fact]
+    public async Task A_failed_fight_poll_that_reaches_its_callback_is_sent_again_on_the_next_pass()
+    {
+        await using var rig = await MatchRig.StartAsync();
+        rig.Timeline.HoldFightFinishedEvents = true;
+        var match = rig.LoadFirstMatchWithFights();
+        var fight = match.matchPlays![0];
+        var route = $"matches/{match.id}/plays/{fight.id}";
+        rig.Server.Api.Faults.Set(route, Brindlewick.LocalServer.FaultPlan.Failure(100002));
+
+        rig.TickUntil(rig.Start.AddSeconds(76));
+        for (var i = 0; i < 120 && rig.Rig.Popup.Shown.Count == 0; i++) rig.Tick();
+        Assert.True(rig.Rig.Popup.IsOpen);
+        Assert.True(fight.updating);
+        rig.Server.Api.Faults.Clear(route);
+        rig.Rig.Popup.PressMain();
+        Assert.False(fight.updating);
+        Assert.True(rig.Logged($"Could not get match play with id {fight.id} with error:"));
+
+        rig.Tick();
+        rig.Tick();
+        Assert.True(fight.finished);
+        Assert.Single(rig.Names, n => n == "MatchPlayFinished 1");
+    }
+
+    [Fact]
     public async Task A_live_fight_result_before_the_poll_is_announced_on_the_next_pass_and_no_poll_is_sent()
     {
         await using var rig = await MatchRig.StartAsync();
