@@ -135,9 +135,11 @@ public sealed class MatchStateMachineTests
         Assert.False(fight.updating);
         Assert.True(rig.Logged($"Could not get match play with id {fight.id} with error:"));
 
-        rig.Tick();
+        // The poll goes out and is answered; one pass clears the poll flag, the next announces.
         rig.Tick();
         Assert.True(fight.finished);
+        rig.Tick();
+        rig.Tick();
         Assert.Single(rig.Names, n => n == "MatchPlayFinished 1");
     }
 
