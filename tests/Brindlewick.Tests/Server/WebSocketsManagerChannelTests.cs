@@ -130,8 +130,7 @@ public sealed class WebSocketsManagerChannelTests
         rig.Fake.ConnectAndReady();
         rig.Host.RunFrame();
         Brindlewick.Engine.Core.EngineObject.Destroy(rig.Sockets);
-        rig.Host.RunFrame();
-        rig.Host.RunFrame();
+        rig.Host.RunUntilWithIo(() => Brindlewick.Server.WebSocketsManager.Instance == null, 100_000, "the base step after the disconnection");
         Assert.Null(rig.Fake.Listener);
         Assert.Equal(1, rig.Fake.Disconnects);
         Assert.True(rig.Fake.Disposed);
