@@ -26,18 +26,22 @@ public sealed partial class MatchDataManager
         {
             Log.Warning($"{Prefix} No socket manager: live match updates are off");
         }
+        if (UserDataManager.InstanceExists) UserDataManager.Instance!.AvatarUpdated += OnCurrentUserAvatarUpdated;
     }
 
     private void UnregisterCallbacks()
     {
-        if (!WebSocketsManager.InstanceExists) return;
-        var socket = WebSocketsManager.Instance!;
-        socket.MatchPlayPossessionIncreased -= OnMatchPlayPossessionIncreased;
-        socket.MatchPlayFinished -= OnMatchPlayFinished;
-        socket.MatchRewardGenerated -= OnMatchRewardGenerated;
-        socket.SocketConnected -= OnWebsocketConnected;
-        socket.UserJoinedMatch -= OnTeamCompositionChangedForMatch;
-        socket.UserLeftMatch -= OnTeamCompositionChangedForMatch;
+        if (WebSocketsManager.InstanceExists)
+        {
+            var socket = WebSocketsManager.Instance!;
+            socket.MatchPlayPossessionIncreased -= OnMatchPlayPossessionIncreased;
+            socket.MatchPlayFinished -= OnMatchPlayFinished;
+            socket.MatchRewardGenerated -= OnMatchRewardGenerated;
+            socket.SocketConnected -= OnWebsocketConnected;
+            socket.UserJoinedMatch -= OnTeamCompositionChangedForMatch;
+            socket.UserLeftMatch -= OnTeamCompositionChangedForMatch;
+        }
+        if (UserDataManager.InstanceExists) UserDataManager.Instance!.AvatarUpdated -= OnCurrentUserAvatarUpdated;
     }
 
     /// <summary>A possession gain of the current player (spin board, raid screen, news feed).</summary>

@@ -170,7 +170,8 @@ public sealed class MatchLiveUpdatesTests
     {
         await using var rig = await MatchRig.StartAsync();
         var match = rig.LoadFirstMatchWithFights();
-        rig.Store.OnCurrentUserAvatarUpdated("old", "https://avatars.local/new.png");
+        rig.Store.RegisterCallbacks();
+        rig.Users.SetAvatar("https://avatars.local/new.png");
 
         var mine = match.matchPlays!.SelectMany(f => f.homePlayers!.main!.Concat(f.homePlayers.extra!)).Where(p => p.user!.id == rig.PlayerId).ToList();
         Assert.Equal(match.matchPlays!.Count, mine.Count);
