@@ -9,8 +9,8 @@ namespace Brindlewick.Data;
 /// The cache of everything about matches: the matches of the player's team with their fights (the player's
 /// pair), single matches fetched by id with their fights (the campaign pair), the campaign and an index of the
 /// players seen in loaded fights. Requests for data already on its way join the running request. Once per frame
-/// it moves matches and fights through their states (see the state machine part) and it applies live events
-/// between two fetches (see the live-updates part).
+/// it moves matches and fights through their states (the state machine file) and it applies live events
+/// between two fetches (the live-updates file).
 /// </summary>
 public sealed partial class MatchDataManager : SingletonBehaviour<MatchDataManager>, IManager
 {
