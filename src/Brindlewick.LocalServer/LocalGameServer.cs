@@ -56,6 +56,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>The live-event socket's clients, channels and pushes.</summary>
     public SocketIo.LiveEventHub LiveEvents { get; } = new();
 
+    /// <summary>Accounts, teams and the configuration that the player and configuration stores read.</summary>
+    public Players.LocalPlayerWorld Players { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -80,8 +83,10 @@ public sealed class LocalGameServer : IAsyncDisposable
     private void MapRoutes(RouteGroupBuilder api)
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
+        global::Brindlewick.LocalServer.Players.PlayerRoutes.MapPlayerRoutes(api, this);
         api.MapAuthRoutes(this);
         api.MapLocaleRoutes(this);
+        Matches.MatchRoutes.MapMatchRoutes(api, this);
     }
 
     public async ValueTask DisposeAsync()

@@ -250,17 +250,20 @@ public sealed partial class WebSocketsManager : SingletonBehaviour<WebSocketsMan
         catch (Exception ex) when (ex is not OutOfMemoryException) { closing = Task.FromException(ex); }
         closing.ContinueWith(t =>
         {
-            if (t.IsFaulted) Log.Exception(t.Exception!.GetBaseException(), $"{Tag} Disconnect failed");
+            if (t.IsFaulted) Log.Warning($"{Tag} Socket disconnect failed: {t.Exception!.GetBaseException().Message}");
             s.Dispose();
             // The base step runs once the connection is closed; until then Instance still names this object.
             Post(() => base.OnDestroy());
         }, TaskScheduler.Default);
     }
 
-    /// <summary>Logs a failure of a socket task; never rethrows.</summary>
-    private static void Observe(Task task, string what) =>
-        task.ContinueWith(t => Log.Exception(t.Exception!.GetBaseException(), $"{Tag} Socket {what} failed"),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    /// <summary>Logs a failure of a socket task while the manager lives; never rethrows.</summary>
+    private void Observe(Task task, string what) =>
+        task.ContinueWith(t =>
+        {
+            var error = t.Exception!.GetBaseException();
+            if (!IsDestroyed) Log.Warning($"{Tag} Socket {what} failed: {error.GetType().Name}: {error.Message}");
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
 
     private void Post(Action action)
     {

@@ -42,13 +42,13 @@ internal sealed class SocketRig : IAsyncDisposable
 
         var managers = new GameObject("SocketManagers");
         rig.Users = managers.AddComponent<UserDataManager>();
+        rig.Sockets = managers.AddComponent<WebSocketsManager>();
         rig.Users.Init(null, null);
         rig.Users.SetUserData(new UserAccountServerData
         {
             user = new UserServerData { id = rig.PlayerId, level = 3 },
             team = withTeam ? new TeamServerData { id = TeamId } : null,
         });
-        rig.Sockets = managers.AddComponent<WebSocketsManager>();
         rig.Sockets.ServerAddress = server.BaseAddress.ToString();
         client.Host.RunFrame();
         return rig;

@@ -69,13 +69,30 @@ internal sealed class SocketIoLiveSocket : ILiveSocket
         _serverEvents.Clear();
     }
 
-    public Task ConnectAsync() => _client.ConnectAsync();
+    public Task ConnectAsync()
+    {
+        _client.Options.Reconnection = true;
+        return _client.ConnectAsync();
+    }
 
-    public Task DisconnectAsync() => _client.DisconnectAsync();
+    /// <summary>
+    /// Reconnection is switched off first: the package restarts its reconnection loop from a callback of its
+    /// own after a drop, and that loop must neither revive a socket we closed nor touch one we disposed (it
+    /// throws on its own thread then, which ends the process).
+    /// </summary>
+    public Task DisconnectAsync()
+    {
+        _client.Options.Reconnection = false;
+        return _client.DisconnectAsync();
+    }
 
     public Task EmitAsync(string eventName, object payload) => _client.EmitAsync(eventName, payload);
 
-    public void Dispose() => _client.Dispose();
+    public void Dispose()
+    {
+        _client.Options.Reconnection = false;
+        _client.Dispose();
+    }
 
     /// <summary>Client thread: reads the raw arguments here, runs the handler on the main thread.</summary>
     private void Deliver(string name, SocketIOResponse response)
