@@ -1,5 +1,7 @@
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 
 namespace Brindlewick.LocalServer.SocketIo;
 
@@ -14,11 +16,19 @@ public static class LiveEventEndpoint
     public static void MapLiveEventSocket(this WebApplication app, LocalGameServer server)
     {
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
-        app.Map(Path, (HttpContext http) => Accept(server, http));
+        var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+        // Open sockets would hold the server's shutdown until its timeout: end them as it begins.
+        stopping.Register(() => server.LiveEvents.DropConnections());
+        app.Map(Path, (HttpContext http) => Accept(server, http, stopping));
     }
 
-    private static async Task Accept(LocalGameServer server, HttpContext http)
+    private static async Task Accept(LocalGameServer server, HttpContext http, CancellationToken stopping)
     {
+        if (stopping.IsCancellationRequested)
+        {
+            http.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            return;
+        }
         var refusal = Check(server, http, out var player, out var query);
         if (refusal != null)
         {
@@ -31,7 +41,8 @@ public static class LiveEventEndpoint
         using var socket = await http.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         var connection = new LiveEventConnection(socket, hub, player!, query);
         hub.Add(connection);
-        try { await connection.RunAsync(http.RequestAborted).ConfigureAwait(false); }
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(http.RequestAborted, stopping);
+        try { await connection.RunAsync(ended.Token).ConfigureAwait(false); }
         finally { hub.Remove(connection); }
     }
 
