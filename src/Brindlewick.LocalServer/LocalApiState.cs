@@ -6,6 +6,7 @@ namespace Brindlewick.LocalServer;
 public sealed class LocalApiState
 {
     private IdempotencyStore? _idempotency;
+    private Matches.LocalMatchTimeline? _matches;
 
     public LocalAccounts Accounts { get; } = new();
 
@@ -17,6 +18,9 @@ public sealed class LocalApiState
     public TimeSpan IdempotencyWindow { get; set; } = TimeSpan.FromMinutes(10);
 
     public int IdempotencyCapacity { get; set; } = 10000;
+
+    /// <summary>The competition and its matches, on <see cref="Clock"/>.</summary>
+    public Matches.LocalMatchTimeline Matches => _matches ??= new Matches.LocalMatchTimeline(() => Clock.GetUtcNow().UtcDateTime);
 
     public IdempotencyStore Idempotency => _idempotency ??= new IdempotencyStore(Clock, IdempotencyWindow, IdempotencyCapacity);
 

@@ -84,7 +84,11 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         api.MapAuthRoutes(this);
+<<<<<<< HEAD
         api.MapLocaleRoutes(this);
+=======
+        Matches.MatchRoutes.MapMatchRoutes(api, this);
+>>>>>>> a7-match
     }
 
     public async ValueTask DisposeAsync()

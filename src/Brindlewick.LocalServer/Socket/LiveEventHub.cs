@@ -73,6 +73,9 @@ public sealed class LiveEventHub
     /// <summary>Every event the clients sent, in arrival order.</summary>
     public IReadOnlyList<ClientEventRecord> Received => _received.ToList();
 
+    /// <summary>A player joined (true) or left (false) a channel; raised on the connection's thread.</summary>
+    public event Action<ulong, string, bool>? SubscriptionChanged;
+
     public bool IsSubscribed(ulong playerId, string channel) => ConnectionsOf(playerId).Any(c => c.IsSubscribed(channel));
 
     /// <summary>Sends one "/channel/message" with one event to every client on <paramref name="channel"/>.</summary>
@@ -173,13 +176,17 @@ public sealed class LiveEventHub
         {
             case SubscribeEvent:
             {
-                var refused = c.Join(ChannelsOf(payload), ch => MayJoin(c.Player.Id, ch));
+                var asked = ChannelsOf(payload);
+                var refused = c.Join(asked, ch => MayJoin(c.Player.Id, ch));
                 foreach (var ch in refused)
                     c.SendEvent(ErrorEvent, new JsonObject { ["message"] = "Not allowed to join the channel", ["channel"] = ch });
+                foreach (var ch in asked.Except(refused)) SubscriptionChanged?.Invoke(c.Player.Id, ch, true);
                 break;
             }
             case UnsubscribeEvent:
-                c.Leave(ChannelsOf(payload));
+                var left = ChannelsOf(payload);
+                c.Leave(left);
+                foreach (var ch in left) SubscriptionChanged?.Invoke(c.Player.Id, ch, false);
                 break;
             default:
                 c.SendEvent(ErrorEvent, new JsonObject { ["message"] = "Unknown event", ["event"] = name });

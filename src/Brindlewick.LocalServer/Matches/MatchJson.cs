@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Brindlewick.LocalServer.Matches;
+
+/// <summary>The match, fight, team and competition records as the API sends them, with the client's field names.</summary>
+public static class MatchJson
+{
+    public static JsonObject Team(LocalTeam team) => new()
+    {
+        ["id"] = team.Id,
+        ["name"] = team.Name,
+        ["players"] = team.Members.Count,
+        ["maxPlayers"] = 30,
+        ["level"] = 1,
+        ["flag"] = "flag_" + (team.Id % 8),
+        ["logo"] = new JsonObject
+        {
+            ["shape"] = 1 + (int)(team.Id % 3),
+            ["symbol"] = 1 + (int)(team.Id % 5),
+            ["pattern"] = 1 + (int)(team.Id % 4),
+            ["shapeColor"] = "#3366CC",
+            ["symbolColor"] = "#FFFFFF",
+            ["patternColor"] = "#224488",
+        },
+    };
+
+    public static JsonObject Competition() => new()
+    {
+        ["id"] = LocalMatchTimeline.CompetitionId,
+        ["type"] = LocalMatchTimeline.CampaignType,
+    };
+
+    /// <param name="sayNotFinished">Answer an ended match as still open (the poll switch).</param>
+    public static JsonObject Match(LocalMatch match, bool sayNotFinished = false)
+    {
+        var finished = match.Finished && !sayNotFinished;
+        return new JsonObject
+        {
+            ["id"] = match.Id,
+            ["matchday"] = match.Matchday,
+            ["finished"] = finished,
+            ["hasReward"] = finished && match.HasReward,
+            ["homeScore"] = match.HomeScore,
+            ["awayScore"] = match.AwayScore,
+            ["available"] = true,
+            ["startsAt"] = LocalMatchTimeline.ToUnixMilliseconds(match.StartsAt),
+            ["endsAt"] = LocalMatchTimeline.ToUnixMilliseconds(match.EndsAt),
+            ["competition"] = Competition(),
+            ["homeTeam"] = Team(match.Home),
+            ["awayTeam"] = Team(match.Away),
+        };
+    }
+
+    public static JsonObject Fight(LocalMatch match, LocalFight fight, bool sayNotFinished = false) => new()
+    {
+        ["id"] = fight.Id,
+        ["number"] = fight.Number,
+        ["finished"] = fight.Finished && !sayNotFinished,
+        ["homeScore"] = fight.HomeScore,
+        ["awayScore"] = fight.AwayScore,
+        ["homePossession"] = fight.HomePossession,
+        ["awayPossession"] = fight.AwayPossession,
+        ["startsAt"] = LocalMatchTimeline.ToUnixMilliseconds(fight.StartsAt),
+        ["endsAt"] = LocalMatchTimeline.ToUnixMilliseconds(fight.EndsAt),
+        ["updatedAt"] = LocalMatchTimeline.ToUnixMilliseconds(fight.UpdatedAt),
+        ["homePlayers"] = Side(fight.HomePlayers),
+        ["awayPlayers"] = Side(fight.AwayPlayers),
+    };
+
+    /// <summary>The side's players, highest possession first; the first three are its main players.</summary>
+    private static JsonObject Side(List<LocalFightPlayer> players)
+    {
+        var ordered = players.OrderByDescending(p => p.Possession).ToList();
+        var main = new JsonArray();
+        var extra = new JsonArray();
+        for (var i = 0; i < ordered.Count; i++) (i < 3 ? main : extra).Add(Player(ordered[i]));
+        return new JsonObject { ["main"] = main, ["extra"] = extra };
+    }
+
+    private static JsonObject Player(LocalFightPlayer player) => new()
+    {
+        ["user"] = new JsonObject
+        {
+            ["id"] = player.Member.Id,
+            ["username"] = player.Member.Name,
+            ["level"] = 1,
+            ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = player.Member.AvatarUri },
+        },
+        ["possession"] = player.Possession,
+    };
+
+    /// <summary>The campaign: competition, table, match days with their matches, and the competing teams.</summary>
+    public static JsonObject Campaign(IReadOnlyList<LocalTeam> teams, IReadOnlyList<LocalMatch> matches)
+    {
+        var table = teams.Select(t => (Team: t, Points: 0, Wars: 0, Flags: 0)).ToList();
+        foreach (var match in matches.Where(m => m.Finished))
+        {
+            Score(match.Home, match.HomeScore, match.AwayScore);
+            Score(match.Away, match.AwayScore, match.HomeScore);
+        }
+        void Score(LocalTeam team, int own, int other)
+        {
+            var i = table.FindIndex(r => r.Team == team);
+            var row = table[i];
+            table[i] = (team, row.Points + (own > other ? 3 : own == other ? 1 : 0), row.Wars + 1, row.Flags + own);
+        }
+        var rankings = new JsonArray();
+        var position = 1;
+        foreach (var row in table.OrderByDescending(r => r.Points).ThenByDescending(r => r.Flags).ThenBy(r => r.Team.Id))
+        {
+            rankings.Add(new JsonObject
+            {
+                ["position"] = position++,
+                ["wars"] = row.Wars,
+                ["points"] = row.Points,
+                ["flags"] = row.Flags,
+                ["team"] = new JsonObject { ["id"] = row.Team.Id },
+            });
+        }
+        var days = new JsonArray();
+        foreach (var day in matches.GroupBy(m => m.Matchday).OrderBy(g => g.Key))
+        {
+            var dayMatches = new JsonArray();
+            foreach (var match in day)
+            {
+                var record = Match(match);
+                // The campaign names teams by id only; the full records are in "teams".
+                record["homeTeam"] = new JsonObject { ["id"] = match.Home.Id };
+                record["awayTeam"] = new JsonObject { ["id"] = match.Away.Id };
+                dayMatches.Add(record);
+            }
+            days.Add(new JsonObject
+            {
+                ["number"] = day.Key,
+                ["matches"] = dayMatches,
+                ["date"] = day.First().StartsAt.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+            });
+        }
+        return new JsonObject
+        {
+            ["competition"] = Competition(),
+            ["rankings"] = rankings,
+            ["matchdays"] = days,
+            ["teams"] = new JsonArray(teams.Select(t => (JsonNode)Team(t)).ToArray()),
+        };
+    }
+}
