@@ -49,15 +49,12 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Players, fault switches and the idempotency store.</summary>
     public LocalApiState Api { get; } = new();
 
-<<<<<<< HEAD
     public Assets.AssetFaults AssetFaults { get; } = new();
-=======
     /// <summary>Offered languages, the locale version header, players' languages and device-token calls.</summary>
     public LocalLocales Locales { get; } = new();
 
     /// <summary>The live-event socket's clients, channels and pushes.</summary>
     public SocketIo.LiveEventHub LiveEvents { get; } = new();
->>>>>>> a8-locale
 
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
@@ -84,11 +81,8 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         api.MapAuthRoutes(this);
-<<<<<<< HEAD
         api.MapLocaleRoutes(this);
-=======
         Matches.MatchRoutes.MapMatchRoutes(api, this);
->>>>>>> a7-match
     }
 
     public async ValueTask DisposeAsync()
