@@ -27,7 +27,7 @@ public static class MainUiBuilder
         ui.fullScreenRectTransform = canvas.FullScreenLayer;
         ui.safeAreaRectTransform = safe;
 
-        ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", Color.FromRgb(0x7FB65A), active: true);
+        ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
         ui.HomeScreen = Screen<HomeScreen>(popups, "HomeScreen", null);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.LoginPopup = LoginPopupBuilder.Build(popups);
