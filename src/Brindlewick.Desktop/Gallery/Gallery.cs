@@ -18,6 +18,7 @@ public static class Gallery
     {
         VillagePage.Register();
         TextPage.Register();
+        PopupScenes.Register(runtime);
         GraphicsPage.Register();
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         ControlsPage.Register();
