@@ -18,6 +18,7 @@ public static class Gallery
     {
         VillagePage.Register();
         TextPage.Register();
+        PopupScenes.Register(runtime);
         GraphicsPage.Register();
         LocalePage.Register();
         ControlsPage.Register();

@@ -38,9 +38,11 @@ public static class GameScenes
         managers.AddComponent<DelayedCallHelper>();
         managers.AddComponent<DeviceManager>();
         managers.AddComponent<ServerTimeManager>();
-        managers.AddComponent<ErrorHandleManager>();
+        var errors = managers.AddComponent<ErrorHandleManager>();
         managers.AddComponent<ServerRequestsManager>();
         managers.AddComponent<RemoteAssetsManager>();
+        // The error handler shows its failures in the real system popup.
+        errors.SystemPopup = UI.MainUiBuilder.Build(scene).SystemPopup;
         // The loader last, so every manager a step uses exists when it starts.
         scene.CreateObject("GameLoader").AddComponent<GameLoader>();
     }

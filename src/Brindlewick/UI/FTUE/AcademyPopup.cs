@@ -1,0 +1,12 @@
+namespace Brindlewick.UI.FTUE;
+
+/// <summary>A screen of the game; its content is built with its own feature.</summary>
+public class AcademyPopup : Brindlewick.UI.BasePopup
+{
+    public AcademyPopup() => IsMainPopup = true;
+
+    /// <summary>Subscribes the screen to the stores it shows; called once by the popup manager's start-up.</summary>
+    public void RegisterCallbacks()
+    {
+    }
+}

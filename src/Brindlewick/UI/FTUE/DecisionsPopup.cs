@@ -1,0 +1,6 @@
+namespace Brindlewick.UI.FTUE;
+
+/// <summary>A screen of the game; its content is built with its own feature.</summary>
+public class DecisionsPopup : Brindlewick.UI.BasePopup
+{
+}

@@ -1,0 +1,10 @@
+namespace Brindlewick.UI.FTUE;
+
+/// <summary>A screen of the game; its content is built with its own feature.</summary>
+public class FTUEOutOfEnergyPopup : Brindlewick.UI.BasePopup
+{
+    /// <summary>Subscribes the screen to the stores it shows; called once by the popup manager's start-up.</summary>
+    public void RegisterCallbacks()
+    {
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Input;
+using Brindlewick.ErrorHandling;
+using Brindlewick.Loading;
+using Brindlewick.UI.FTUE;
+using Brindlewick.UI.Hud;
+using Brindlewick.UI.Popups;
+
+namespace Brindlewick.UI;
+
+/// <summary>The interface canvas of the scene "main": every popup hidden but the village, the bars, the blockers.</summary>
+public static class MainUiBuilder
+{
+    public static UIManager Build(Scene scene)
+    {
+        var root = scene.CreateObject("UICanvas");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.MatchWidthOrHeight = 0.5f;
+        var safe = canvas.SafeAreaLayer;
+        var popups = UiBuild.Child(safe, "Popups").Transform.Stretch();
+        var ui = root.AddComponent<UIManager>();
+        ui.MainCanvas = canvas;
+        ui.mainCanvasRectTransform = root.Transform;
+        ui.fullScreenRectTransform = canvas.FullScreenLayer;
+        ui.safeAreaRectTransform = safe;
+
+        ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
+        ui.HomeScreen = Screen<HomeScreen>(popups, "HomeScreen", null);
+        foreach (var field in ShellPopups(ui, popups)) field();
+        ui.LoginPopup = LoginPopupBuilder.Build(popups);
+        ui.TOSPopup = TermsPopupBuilder.Build(popups);
+        ui.SystemPopup = SystemPopupBuilder.Build(popups);
+
+        ui.TopBar = UiBuild.Child(safe, "TopBar").AddComponent<TopBar>();
+        ui.BottomBar = UiBuild.Child(safe, "BottomBar").AddComponent<BottomBar>();
+        ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
+        ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
+        ui.UGCBlocker.SetActive(false);
+        ui.InputBlocker.SetActive(false);
+        return ui;
+    }
+
+    private static T Screen<T>(RectTransform parent, string name, Color? background, bool active = false) where T : BasePopup, new()
+    {
+        var go = UiBuild.Child(parent, name);
+        go.Transform.Stretch();
+        if (background is { } color) go.AddComponent<ColorRect>().Color = color;
+        var popup = go.AddComponent<T>();
+        go.SetActive(active);
+        return popup;
+    }
+
+    // The screens whose content their own features build: present, hidden, empty.
+    private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
+    {
+        yield return () => ui.LoadingErrorPopup = Screen<LoadingErrorPopup>(p, "LoadingErrorPopup", null);
+        yield return () => ui.PoliticalCompassPopup = Screen<PoliticalCompassPopup>(p, "PoliticalCompassPopup", null);
+        yield return () => ui.SpinPopup = Screen<SpinPopup>(p, "SpinPopup", null);
+        yield return () => ui.RaidPopup = Screen<RaidPopup>(p, "RaidPopup", null);
+        yield return () => ui.SendAidPopup = Screen<SendAidPopup>(p, "SendAidPopup", null);
+        yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
+        yield return () => ui.MatchPopup = Screen<MatchPopup>(p, "MatchPopup", null);
+        yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
+        yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
+        yield return () => ui.JoinTeamConfirmationPopup = Screen<JoinTeamConfirmationPopup>(p, "JoinTeamConfirmationPopup", null);
+        yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
+        yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);
+        yield return () => ui.ChangeAvatarPopup = Screen<ChangeAvatarPopup>(p, "ChangeAvatarPopup", null);
+        yield return () => ui.ChangeLanguagePopup = Screen<ChangeLanguagePopup>(p, "ChangeLanguagePopup", null);
+        yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
+        yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
+        yield return () => ui.UgcPopup = Screen<UGCPopup>(p, "UGCPopup", null);
+        yield return () => ui.NewsPopup = Screen<NewsPopup>(p, "NewsPopup", null);
+        yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
+        yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
+        yield return () => ui.VillageRewardPopup = Screen<VillageRewardPopup>(p, "VillageRewardPopup", null);
+        yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
+        yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
+        yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
+        yield return () => ui.ShopPopup = Screen<ShopPopup>(p, "ShopPopup", null);
+        yield return () => ui.GoToShopPopup = Screen<GoToShopPopup>(p, "GoToShopPopup", null);
+        yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
+        yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
+        yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
+        yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
+        yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
+        yield return () => ui.DecisionsPopup = Screen<DecisionsPopup>(p, "DecisionsPopup", null);
+        yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
+        yield return () => ui.SecondaryFeedbackPopup = Screen<SecondaryFeedbackPopup>(p, "SecondaryFeedbackPopup", null);
+        yield return () => ui.BuildingInfoPopup = Screen<BuildingInfoPopup>(p, "BuildingInfoPopup", null);
+        yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
+    }
+
+    /// <summary>A dimmed backdrop and a rounded panel in the middle; returns the panel.</summary>
+    internal static RectTransform Dialog(RectTransform popup, string titleText, Vector2 size, out Label title)
+    {
+        UiBuild.Fill(popup, "Dim", UiBuild.Backdrop);
+        var panel = UiBuild.Image(popup, "Panel", UiSprites.Panel).Transform.Place(Vector2.Zero, size);
+        var ribbon = UiBuild.Image(panel, "Ribbon", UiSprites.Ribbon).Transform.Place(new Vector2(0, size.Y / 2 - 10), new Vector2(size.X * 0.8f, 150));
+        title = UiBuild.Label(ribbon, "Title", titleText, 56, Color.White, bold: true);
+        title.Transform.Stretch(16);
+        return panel;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
+using Brindlewick.ErrorHandling;
+
+namespace Brindlewick.UI.Popups;
+
+/// <summary>The sign-in screen: the game's name and one sign-in button.</summary>
+public static class LoginPopupBuilder
+{
+    public static LoginPopup Build(RectTransform parent)
+    {
+        var go = UiBuild.Child(parent, "LoginPopup");
+        go.Transform.Stretch();
+        go.AddComponent<ColorRect>().Color = Color.FromRgb(0x2B6CB0);
+        var popup = go.AddComponent<LoginPopup>();
+        UiBuild.Label(go.Transform, "Title", "Brindlewick", 120, Color.White, bold: true).Transform.Place(new Vector2(0, 420), new Vector2(900, 180));
+        UiBuild.Button(go.Transform, "FacebookButton", UiSprites.ButtonBlue, "Sign in", popup, p => p.OnFacebookLoginClick())
+            .Transform.Place(new Vector2(0, -420), new Vector2(620, 150));
+        go.SetActive(false);
+        return popup;
+    }
+}
+
+/// <summary>The terms screen: a panel with the terms text and the accept button.</summary>
+public static class TermsPopupBuilder
+{
+    public const string TermsText =
+        "By playing you accept our Terms of Service and Privacy Policy. Your progress is stored on our servers; you can delete your account at any time from the settings.";
+
+    public static TOSPopup Build(RectTransform parent)
+    {
+        var go = UiBuild.Child(parent, "TOSPopup");
+        go.Transform.Stretch();
+        var popup = go.AddComponent<TOSPopup>();
+        var panel = MainUiBuilder.Dialog(go.Transform, "Terms of Service", new Vector2(900, 1000), out _);
+        var body = UiBuild.Image(panel, "Body", UiSprites.PanelInset).Transform.Place(new Vector2(0, 40), new Vector2(780, 560));
+        UiBuild.Label(body, "Text", TermsText, 40).Transform.Stretch(36);
+        UiBuild.Button(panel, "AcceptButton", UiSprites.ButtonGreen, "Accept", popup, p => p.OnAcceptButtonPressed())
+            .Transform.Place(new Vector2(0, -360), new Vector2(520, 140));
+        go.SetActive(false);
+        return popup;
+    }
+}
+
+/// <summary>The system dialog with its title ribbon, message, icon and two buttons.</summary>
+public static class SystemPopupBuilder
+{
+    public static SystemPopup Build(RectTransform parent)
+    {
+        var go = UiBuild.Child(parent, "SystemPopup");
+        go.Transform.Stretch();
+        var backdrop = UiBuild.Fill(go.Transform, "FullscreenBackground", Color.FromRgb(0x1C2740));
+        var popup = go.AddComponent<SystemPopup>();
+        popup.fullscreenBackground = backdrop.GameObject;
+        var panel = MainUiBuilder.Dialog(go.Transform, "", new Vector2(900, 900), out var title);
+        popup.title = title.GameObject.AddComponent<Localization.Localizer>();
+        popup.backgroundImage = panel.GameObject.GetComponent<Image>();
+        popup.defaultBackgroundImage = UiSprites.Panel;
+        popup.icon = UiBuild.Image(panel, "Icon", null).Transform.Place(new Vector2(0, 200), new Vector2(160, 160)).GameObject.GetComponent<Image>();
+        popup.message = UiBuild.LocalizedLabel(panel, "Message", null, 42);
+        popup.message.Transform.Place(new Vector2(0, -20), new Vector2(760, 300));
+        popup.buttonTypes[ButtonType.Grey] = UiSprites.ButtonGrey;
+        popup.buttonTypes[ButtonType.Blue] = UiSprites.ButtonBlue;
+        popup.buttonTypes[ButtonType.Red] = UiSprites.ButtonRed;
+        popup.assets[SystemPopupSpriteId.NoInternet] = UiSprites.Icon("close");
+        popup.assets[SystemPopupSpriteId.Update] = UiSprites.Icon("plus");
+        popup.assets[SystemPopupSpriteId.ThumbsUp] = UiSprites.Icon("check");
+        popup.assets[SystemPopupSpriteId.Failed] = UiSprites.Icon("close");
+        popup.assets[SystemPopupSpriteId.Exit] = UiSprites.Icon("back");
+        popup.mainButton = UiBuild.Button(panel, "MainButton", UiSprites.ButtonBlue, "", popup, p => p.OnMainButtonClick());
+        popup.mainButton.Transform.Place(new Vector2(170, -300), new Vector2(360, 130));
+        popup.mainButtonImage = popup.mainButton.GameObject.GetComponent<Image>();
+        popup.mainButtonText = popup.mainButton.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>();
+        popup.secondaryButton = UiBuild.Button(panel, "SecondaryButton", UiSprites.ButtonGrey, "", popup, p => p.OnSecondaryButtonClick());
+        popup.secondaryButton.Transform.Place(new Vector2(-190, -300), new Vector2(340, 130));
+        popup.secondaryButtonImage = popup.secondaryButton.GameObject.GetComponent<Image>();
+        popup.secondaryButtonText = popup.secondaryButton.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>();
+        go.SetActive(false);
+        return popup;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Brindlewick.UI.Popups;
+
+/// <summary>A screen of the game; its content is built with its own feature.</summary>
+public class SpinPopup : Brindlewick.UI.BasePopup
+{
+    public SpinPopup() => IsMainPopup = true;
+
+    /// <summary>Subscribes the screen to the stores it shows; called once by the popup manager's start-up.</summary>
+    public void RegisterCallbacks()
+    {
+    }
+}
