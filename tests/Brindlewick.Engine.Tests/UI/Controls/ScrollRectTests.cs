@@ -138,4 +138,25 @@ public sealed class ScrollRectTests : UiFixture
         Assert.Equal(0, _content.AnchoredPosition.Y, 2);
         Assert.False(_scroll.CanScroll(1));
     }
+
+    [Fact]
+    public void A_horizontal_list_scrolls_along_x_only_and_reports_its_position_from_the_left()
+    {
+        _scroll.Horizontal = true;
+        _scroll.Vertical = false;
+        _scroll.Movement = ScrollRect.MovementType.Clamped;
+        _scroll.Inertia = false;
+        _content.AnchorMin = Vector2.Zero;
+        _content.AnchorMax = new Vector2(0, 1);
+        _content.Pivot = new Vector2(0, 0.5f);
+        _content.SizeDelta = new Vector2(1200, 0);
+        _content.AnchoredPosition = Vector2.Zero;
+        Host.RunFrame();
+
+        Host.Drag(View, new Vector2(-300, -100));
+        Host.RunFrame();
+        Assert.Equal(-300, _content.AnchoredPosition.X, 3);
+        Assert.Equal(0, _content.AnchoredPosition.Y);
+        Assert.Equal(0.375f, _scroll.HorizontalNormalizedPosition, 3);
+    }
 }
