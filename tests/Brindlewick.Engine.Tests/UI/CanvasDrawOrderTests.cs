@@ -49,13 +49,17 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Rect("c", new Vector2(10));
         Assert.Equal(expected.Split(','), DrawnNames());
         Assert.Equal(overrideSorting ? order : 0, _ui.Host.Renderer.Order.Items.Single(i => i.GameObject.Name == "b1").SortingOrder);
+        nested.Enabled = false;
+        Assert.Equal(["a", "c"], DrawnNames());
     }
 
     [Fact]
     public void Root_canvases_sort_by_layer_then_order()
     {
+        SortingLayers.Register("Overlay", 1);
         var top = new GameObject("Top").AddComponent<Canvas>();
-        top.SortingLayer = 1;
+        top.SortingLayerName = "Overlay";
+        Assert.Equal(1, top.SortingLayer);
         new GameObject("t", top.Transform).AddComponent<ColorRect>();
         var back = new GameObject("Back").AddComponent<Canvas>();
         back.SortingOrder = -3;
@@ -221,6 +225,43 @@ public sealed class CanvasDrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void A_clone_builds_its_own_mesh()
+    {
+        var box = Rect("box", new Vector2(10));
+        _ui.Frame();
+        var clone = box.GameObject.Clone().GetComponent<ColorRect>()!;
+        clone.Color = Color.Red;
+        clone.Transform.SizeDelta = new Vector2(20, 20);
+        var list = _ui.Frame();
+        Assert.Equal(new Color32(255, 255, 255), list.Vertices[0].Color);
+        Assert.Equal(535, list.Vertices[0].Position.X);
+        Assert.Equal(new Color32(255, 0, 0), list.Vertices[4].Color);
+        Assert.Equal(530, list.Vertices[4].Position.X);
+    }
+
+    [Fact]
+    public void Non_finite_values_are_refused_and_logged_and_the_frame_still_draws()
+    {
+        var box = Rect("box", new Vector2(10));
+        var group = box.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = float.NaN;
+        var effect = box.GameObject.AddComponent<GreyscaleEffect>();
+        effect.Brightness = float.PositiveInfinity;
+        var mask = box.GameObject.AddComponent<RectMask>();
+        mask.Padding = new Vector4(float.NaN, 0, 0, 0);
+        _ui.Canvas.ReferenceResolution = Vector2.Zero;
+        _ui.Canvas.MatchWidthOrHeight = float.NaN;
+        box.Transform.LocalScale = new Vector3(1, float.NegativeInfinity, 1);
+        var list = _ui.Frame();
+        Assert.Equal((1f, 1f, Vector4.Zero), (group.Alpha, effect.Brightness, mask.Padding));
+        Assert.Equal(new Vector2(1080, 1920), _ui.Canvas.ReferenceResolution);
+        Assert.Equal(4, list.Vertices.Count);
+        Assert.All(list.Vertices, v => Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y)));
+        foreach (var who in new[] { "[CanvasGroup]", "[GreyscaleEffect]", "[RectMask]", "[Canvas] Rejected reference", "[Canvas] Rejected match", "[RectTransform]" })
+            Assert.True(_ui.Host.History.Contains(who, Logging.LogLevel.Error), who);
+    }
+
+    [Fact]
     public void A_label_run_does_not_swallow_the_triangles_that_follow()
     {
         _ui.Add<SimpleLabel>("label", new Vector2(100, 20)).Text = "hello";
@@ -265,6 +306,12 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Assert.Equal(new Vector2(0, 20), layer.OffsetMin);
         Assert.Equal(new Vector2(0, -100), layer.OffsetMax);
         Assert.Equal(_ui.Canvas.Transform.Rect.Size, _ui.Canvas.FullScreenLayer.Rect.Size);
+        // Keeping the layer in step costs nothing while the device does not change.
+        _ui.Frame();
+        var version = _ui.Host.Runtime.VisualVersion;
+        _ui.Frame();
+        Assert.Equal(version, _ui.Host.Runtime.VisualVersion);
+        Assert.True(_ui.Host.Renderer.LastBuildReused);
     }
 
     private sealed class ShiftModifier : Component, IMeshModifier
