@@ -97,8 +97,7 @@ public sealed class WebSocketsManagerChannelTests
         Assert.Empty(rig.Fake.Sent);
 
         rig.Host.Resume();
-        rig.Host.RunFrame();
-        Assert.Equal(2, rig.Fake.Connects);
+        rig.Host.RunUntilWithIo(() => rig.Fake.Connects == 2, 100_000, "the reconnection after the disconnection");
         rig.Fake.ConnectAndReady();
         rig.Host.RunFrame();
 
