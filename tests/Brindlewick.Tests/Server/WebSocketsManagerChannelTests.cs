@@ -123,6 +123,21 @@ public sealed class WebSocketsManagerChannelTests
     }
 
     [Fact]
+    public void A_subscribe_sent_between_a_drop_and_the_cleared_flag_fails_and_is_logged()
+    {
+        using var rig = new SocketManagerRig();
+        rig.Fake.ConnectAndReady();
+        rig.Host.RunFrame();
+        rig.Fake.Connected = false;
+        rig.Fake.FailEmits = true;
+        rig.Fake.Listener!.OnSocketDisconnected("transport close");
+        rig.Sockets.JoinMatchChannel(5);
+        rig.Host.RunUntilWithIo(() => rig.Logged("Socket /channel/subscribe failed"), 100_000, "the failed subscribe in the log");
+        Assert.False(rig.Sockets.IsInitialized);
+        Assert.True(rig.Sockets.IsSubscribedToChannel("presence-match.5"));
+    }
+
+    [Fact]
     public void Destruction_detaches_disconnects_and_disposes_the_client_before_the_base_step()
     {
         using var rig = new SocketManagerRig();
