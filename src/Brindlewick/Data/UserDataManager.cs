@@ -1,3 +1,4 @@
+using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Game;
 using Brindlewick.Server;
@@ -54,6 +55,12 @@ public sealed partial class UserDataManager : SingletonBehaviour<UserDataManager
             sockets.NewsRaidFailedReceived += OnNewsRaidFailedReceived;
             sockets.UserLevelUpEventReceived += OnUserLevelUpEventReceived;
             sockets.UserFinishedFTUE += OnTeamMemberFinishedFTUE;
+        }
+        if (MatchDataManager.InstanceExists)
+        {
+            // A finished match outdates the career and history; a repeated Init must not subscribe twice.
+            MatchDataManager.Instance!.MatchFinished -= OnMatchFinished;
+            MatchDataManager.Instance!.MatchFinished += OnMatchFinished;
         }
         InitTeamRequests();
         IsInitialized = true;
@@ -267,7 +274,12 @@ public sealed partial class UserDataManager : SingletonBehaviour<UserDataManager
         if (!ServerRequestsManager.InstanceExists) return;
         ServerRequestsManager.Instance!.GetUserSyncData(sync =>
         {
-            if (sync == null || CurrentUserAccountData == null) return;
+            if (sync == null)
+            {
+                Log.Error($"{Tag} The resume sync answer holds no record");
+                return;
+            }
+            if (CurrentUserAccountData == null) return;
             if (sync.currencies != null) SetAllCurrencies(sync.currencies);
             if (sync.citizenQueues != null) SetCitizenQueues(sync.citizenQueues);
         }, null);
@@ -283,6 +295,7 @@ public sealed partial class UserDataManager : SingletonBehaviour<UserDataManager
             sockets.UserLevelUpEventReceived -= OnUserLevelUpEventReceived;
             sockets.UserFinishedFTUE -= OnTeamMemberFinishedFTUE;
         }
+        if (MatchDataManager.InstanceExists) MatchDataManager.Instance!.MatchFinished -= OnMatchFinished;
         base.OnDestroy();
     }
 }
