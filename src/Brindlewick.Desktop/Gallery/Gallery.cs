@@ -19,6 +19,7 @@ public static class Gallery
         VillagePage.Register();
         TextPage.Register();
         GraphicsPage.Register();
+        if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)
         {

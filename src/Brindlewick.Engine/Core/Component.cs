@@ -40,6 +40,7 @@ public abstract class Component : EngineObject
         {
             if (_enabled == value || IsDestroyed) return;
             _enabled = value;
+            _gameObject?.Runtime.MarkLayoutChanged();
             if (_gameObject == null || !Awoken || !_gameObject.ActiveInHierarchy) return;
             if (value) _gameObject.Runtime.CallEnable(this);
             else _gameObject.Runtime.CallDisable(this);

@@ -60,7 +60,20 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Set when any geometry changed since the flag was last cleared (layout and drawing caches read it).</summary>
     public bool GeometryDirty { get; set; } = true;
 
-    internal void MarkGeometryChanged() => GeometryDirty = true;
+    /// <summary>
+    /// Bumped by every change that can move a layout: geometry, the tree, activation and enabling. The layout pass
+    /// compares it with the value it last settled at, so an unchanged frame costs one comparison.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
+    internal void MarkGeometryChanged()
+    {
+        GeometryDirty = true;
+        LayoutVersion++;
+    }
+
+    /// <summary>Asks for a layout pass (a preferred size changed without any geometry changing).</summary>
+    public void MarkLayoutChanged() => LayoutVersion++;
 
     public void AddSystem(FramePhase phase, IFrameSystem system)
     {

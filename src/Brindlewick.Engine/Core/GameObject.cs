@@ -76,6 +76,7 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == active || IsDestroyed) return;
         var before = ActiveInHierarchy;
         _activeSelf = active;
+        Runtime.MarkLayoutChanged();
         var after = ActiveInHierarchy;
         if (before != after) Runtime.PropagateActivation(this, after);
     }

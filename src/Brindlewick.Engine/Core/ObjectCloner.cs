@@ -77,6 +77,9 @@ internal static class ObjectCloner
             }
             switch (value)
             {
+                case ICloneRemapped remapped:
+                    field.SetValue(c, remapped.CloneRemapped(o => map.TryGetValue(o, out var m) ? m : o));
+                    break;
                 case EngineObject obj when map.TryGetValue(obj, out var mapped):
                     field.SetValue(c, mapped);
                     break;

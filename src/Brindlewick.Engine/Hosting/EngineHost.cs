@@ -1,7 +1,8 @@
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Timing;
-using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Input;
+using Brindlewick.Engine.UI.Layout;
 
 namespace Brindlewick.Engine.Hosting;
 
@@ -21,14 +22,15 @@ public abstract class EngineHost : IDisposable
 
     private static void InstallStandardSystems(EngineRuntime runtime)
     {
-        runtime.AddSystem(FramePhase.Layout, new FrameSystem(static rt =>
-        {
-            UIRenderer.FitRootCanvases(rt);
-            foreach (var scene in rt.Scenes.LoadedScenes)
-            {
-                foreach (var root in scene.RootObjects) root.Transform.DispatchSizeChanges();
-            }
-        }));
+        var layout = new LayoutSystem();
+        runtime.Services.Set(layout);
+        runtime.AddSystem(FramePhase.Layout, layout);
+        var input = new UIInputSystem();
+        runtime.Services.Set(input);
+        runtime.AddSystem(FramePhase.Input, input);
+        runtime.Services.Set<IClipboard>(new MemoryClipboard());
+        runtime.Services.Set(new SoftKeyboard());
+        Animation.AnimationSystems.Install(runtime);
         RuntimeCreated?.Invoke(runtime);
     }
 

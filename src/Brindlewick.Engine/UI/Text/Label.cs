@@ -176,6 +176,7 @@ public sealed class Label : Graphic
     {
         _info = null;
         SetVerticesDirty();
+        GameObjectOrNull?.Runtime.MarkLayoutChanged(); // the preferred size may have changed
     }
 
     private void SetSize(ref float field, float value, float min, string name)
