@@ -57,6 +57,7 @@ public sealed class DesktopHost : EngineHost
     {
         _options = options;
         _device = (RaylibDevice)Runtime.Device;
+        Runtime.Services.Set<IClipboard>(new RaylibClipboard(() => _device.WindowOpen));
     }
 
     /// <summary>Opens the window and runs frames until it is closed or the game quits. Returns the exit code.</summary>
@@ -134,11 +135,17 @@ public sealed class DesktopHost : EngineHost
         var input = Runtime.Input;
         foreach (var (rl, key) in KeyMap)
         {
-            if (IsKeyPressed(rl)) input.FeedKeyDown(key);
+            // Editing keys repeat while held; the back key never does (it is routed once per press).
+            if (IsKeyPressed(rl) || (IsKeyPressedRepeat(rl) && key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down))
+            {
+                input.FeedKeyDown(key);
+            }
             if (IsKeyReleased(rl)) input.FeedKeyUp(key);
         }
         for (var c = GetCharPressed(); c != 0; c = GetCharPressed()) input.FeedText(char.ConvertFromUtf32(c));
-        input.FeedPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
+        // The first touch is the pointer where the backend reports touches; otherwise the mouse.
+        if (GetTouchPointCount() > 0) input.FeedPointer(GetTouchPosition(0), true);
+        else input.FeedPointer(GetMousePosition(), IsMouseButtonDown(MouseButton.Left));
         var wheel = GetMouseWheelMove();
         if (wheel != 0) input.FeedWheel(wheel);
     }

@@ -20,6 +20,7 @@ public static class Gallery
         TextPage.Register();
         GraphicsPage.Register();
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
+        ControlsPage.Register();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)
         {

@@ -434,12 +434,16 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     private void EnsureCaretGraphic()
     {
         if (_caretGraphic is { IsDestroyed: false } || _textComponent == null || _textComponent.IsDestroyed) return;
-        var go = new GameObject("Caret", _textComponent.Transform);
+        // Beside the label and before it, so the selection is drawn behind the text.
+        var label = _textComponent.Transform;
+        var go = new GameObject("Caret", label.Parent);
+        go.Transform.SetSiblingIndex(label.GetSiblingIndex());
         var t = go.Transform;
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.One;
-        t.SizeDelta = Vector2.Zero;
-        t.Pivot = _textComponent.Transform.Pivot;
+        t.AnchorMin = label.AnchorMin;
+        t.AnchorMax = label.AnchorMax;
+        t.Pivot = label.Pivot;
+        t.SizeDelta = label.SizeDelta;
+        t.AnchoredPosition = label.AnchoredPosition;
         _caretGraphic = go.AddComponent<CaretGraphic>();
         _caretGraphic.Field = this;
         _caretGraphic.RaycastTarget = false;
@@ -469,7 +473,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         _caretGraphic = null;
     }
 
-    /// <summary>Draws the selection boxes and the caret over the field's label, in the label's own space.</summary>
+    /// <summary>Draws the selection boxes and the caret of the field's label (placed in the label's space).</summary>
     internal sealed class CaretGraphic : Graphic
     {
         public InputField? Field;
@@ -479,6 +483,21 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
             var field = Field;
             var label = field?._textComponent;
             if (field == null || label == null || !field.IsFocused) return;
+            var first = mesh.VertexCount;
+            Populate(mesh, field, label, label.Transform.Rect);
+            // From the label's local space to this object's.
+            if (!Matrix3x2.Invert(Transform.LocalToWorld2D, out var toLocal)) return;
+            var map = label.Transform.LocalToWorld2D * toLocal;
+            for (var i = first; i < mesh.VertexCount; i++)
+            {
+                var v = mesh.Vertices[i];
+                v.Position = Vector2.Transform(v.Position, map);
+                mesh.Vertices[i] = v;
+            }
+        }
+
+        private static void Populate(MeshBuilder mesh, InputField field, Label label, Rect rect)
+        {
             var boxes = label.TextInfo.Characters;
             var start = field.IndexToBox(field.SelectionStart);
             var end = field.IndexToBox(field.SelectionEnd);

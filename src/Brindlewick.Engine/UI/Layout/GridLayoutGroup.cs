@@ -79,7 +79,13 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override void SetLayoutHorizontal()
     {
-        foreach (var child in RectChildren) SetChildAlongAxis(child, 0, 0, _cellSize.X);
+        // Sizes only: the cells' places need the heights too and are set with them.
+        foreach (var child in RectChildren)
+        {
+            child.AnchorMin = new Vector2(0, 1);
+            child.AnchorMax = new Vector2(0, 1);
+            child.SizeDelta = new Vector2(_cellSize.X, child.SizeDelta.Y);
+        }
     }
 
     public override void SetLayoutVertical()

@@ -32,16 +32,17 @@ public sealed class LayoutSystem : IFrameSystem
         _everRan = true;
         for (var pass = 1; pass <= MaxPasses; pass++)
         {
-            var before = runtime.LayoutVersion;
+            // One pass settles the groups and fitters; only what the size-changed callbacks change needs another.
             LayoutAll(runtime);
+            var laidOut = runtime.LayoutVersion;
             foreach (var scene in runtime.Scenes.LoadedScenes)
             {
                 foreach (var root in scene.RootObjects) root.Transform.DispatchSizeChanges();
             }
-            if (runtime.LayoutVersion == before)
+            if (runtime.LayoutVersion == laidOut)
             {
                 LastPassCount = pass;
-                _settledVersion = before;
+                _settledVersion = laidOut;
                 return;
             }
         }

@@ -107,6 +107,10 @@ public sealed class LayoutGroupTests : UiFixture
         Assert.Equal([(300f, 0f), (190f, 0f), (300f, 70f), (190f, 70f), (300f, 140f)], places.Select(p => (p.Left, p.Top)));
         Assert.All(places, p => Assert.Equal((100f, 50f), (p.Width, p.Height)));
         Assert.Equal(190, grid.PreferredHeight);
+        // Laying a settled grid out again moves nothing, not even on the way.
+        var settled = Host.Runtime.LayoutVersion;
+        LayoutSystem.ForceLayout(Host.Runtime);
+        Assert.Equal(settled, Host.Runtime.LayoutVersion);
     }
 
     [Fact]
