@@ -51,6 +51,12 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     public Assets.AssetFaults AssetFaults { get; } = new();
 
+    /// <summary>Offered languages, the locale version header, players' languages and device-token calls.</summary>
+    public LocalLocales Locales { get; } = new();
+
+    /// <summary>The live-event socket's clients, channels and pushes.</summary>
+    public SocketIo.LiveEventHub LiveEvents { get; } = new();
+
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
@@ -62,6 +68,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         if (!Options.Quiet) builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
         builder.Services.AddRouting();
         var app = builder.Build();
+        SocketIo.LiveEventEndpoint.MapLiveEventSocket(app, this);
         var api = app.MapGroup("/api/v1");
         MapRoutes(api);
         app.MapAssetRoutes(Options, AssetFaults);
@@ -75,6 +82,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     {
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         api.MapAuthRoutes(this);
+        api.MapLocaleRoutes(this);
     }
 
     public async ValueTask DisposeAsync()

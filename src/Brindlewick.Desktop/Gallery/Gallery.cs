@@ -21,6 +21,7 @@ public static class Gallery
         GraphicsPage.Register();
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         ControlsPage.Register();
+        LocalePage.Register();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)
         {
