@@ -36,7 +36,7 @@ public class TweenStepBenchmark
             var index = i;
             _eases[i] = all[i % all.Length];
             _setters[i] = v => _bare[index] = v;
-            Tweens.To(() => _tweened[index], v => _tweened[index] = v, 100f + i, Duration)
+            Tweens.Animate(() => _tweened[index], v => _tweened[index] = v, 100f + i, Duration)
                 .WithEase(_eases[i])
                 .WithLoops(-1);
         }

@@ -32,9 +32,9 @@ public static class TweensPage
         spinner.Transform.TweenLocalRotation(new Vector3(0, 0, -360), 0.5f, RotationMode.FullAngle).WithEase(Ease.Linear).WithLoops(-1);
 
         var pulse = Box(page, "pulse", new Vector2(0.38f, 0.6f), new Vector2(80, 80), Color.FromRgb(0x7CDB6A));
-        Tweens.Sequence()
-            .Append(pulse.Transform.TweenLocalScale(1.3f, 0.25f).WithEase(Ease.OutQuad))
-            .Append(pulse.Transform.TweenLocalScale(1f, 0.25f).WithEase(Ease.InQuad))
+        Tweens.NewSequence()
+            .Then(pulse.Transform.TweenLocalScale(1.3f, 0.25f).WithEase(Ease.OutQuad))
+            .Then(pulse.Transform.TweenLocalScale(1f, 0.25f).WithEase(Ease.InQuad))
             .WithDelay(0.3f, everyLoop: true)
             .WithLoops(-1);
 
@@ -42,10 +42,10 @@ public static class TweensPage
         fade.TweenColor(Color.FromRgb(0x9B6AFF, 0.2f), 0.8f).WithEase(Ease.InOutSine).WithLoops(-1, LoopStyle.Yoyo);
 
         var shaken = Box(page, "shake", new Vector2(0.85f, 0.6f), new Vector2(80, 80), Color.FromRgb(0xFF9F4F));
-        Tweens.Sequence()
-            .AppendInterval(0.4f)
-            .Append(shaken.Transform.ShakeRotation(0.5f, new Vector3(0, 0, 20), vibrations: 8, style: ShakeStyle.Harmonic))
-            .Join(shaken.Transform.ShakeScale(0.5f, new Vector3(0.2f, 0.2f, 0), vibrations: 6))
+        Tweens.NewSequence()
+            .ThenWait(0.4f)
+            .Then(shaken.Transform.ShakeRotation(0.5f, new Vector3(0, 0, 20), vibrations: 8, style: ShakeStyle.Harmonic))
+            .With(shaken.Transform.ShakeScale(0.5f, new Vector3(0.2f, 0.2f, 0), vibrations: 6))
             .WithLoops(-1);
 
         // Row 2b: toolkit values: a radial fill, a bar fill, and a canvas group fading a pair of boxes.
@@ -63,11 +63,11 @@ public static class TweensPage
         barImage.Type = ImageType.Filled;
         barImage.FillMethod = FillMethod.Horizontal;
         barImage.Color = Color.FromRgb(0xFFD24F);
-        Tweens.Sequence()
-            .Append(barImage.TweenFillAmount(1, 0.6f).StartingAt(0f))
-            .AppendCallback(() => barImage.FillAmount = 0)
-            .Append(barImage.TweenFillAmount(0.4f, 0.4f))
-            .AppendInterval(0.5f)
+        Tweens.NewSequence()
+            .Then(barImage.TweenFillAmount(1, 0.6f).StartingAt(0f))
+            .ThenCall(() => barImage.FillAmount = 0)
+            .Then(barImage.TweenFillAmount(0.4f, 0.4f))
+            .ThenWait(0.5f)
             .WithLoops(-1);
 
         var groupHolder = new GameObject("group", page);
@@ -127,10 +127,10 @@ public static class TweensPage
         o.MaxParticles = 100;
         o.ColorOverLife = ColorGradient.Between(Color.FromRgb(0x7AFFD8), Color.FromRgb(0x3D7AFF, 0));
         orbit.AddComponent<ParticleRenderer>().Flip = new Vector3(1, 0, 0);
-        Tweens.Sequence()
-            .Append(orbit.Transform.TweenAnchoredPosition(new Vector2(160, 120), 0.6f).WithEase(Ease.InOutSine))
-            .Append(orbit.Transform.TweenAnchoredPosition(new Vector2(-160, 120), 0.8f).WithEase(Ease.InOutSine))
-            .Append(orbit.Transform.TweenAnchoredPosition(Vector2.Zero, 0.6f).WithEase(Ease.InOutSine))
+        Tweens.NewSequence()
+            .Then(orbit.Transform.TweenAnchoredPosition(new Vector2(160, 120), 0.6f).WithEase(Ease.InOutSine))
+            .Then(orbit.Transform.TweenAnchoredPosition(new Vector2(-160, 120), 0.8f).WithEase(Ease.InOutSine))
+            .Then(orbit.Transform.TweenAnchoredPosition(Vector2.Zero, 0.6f).WithEase(Ease.InOutSine))
             .WithLoops(-1);
     }
 

@@ -101,10 +101,10 @@ public abstract class Tween
 
     private double PassLength => FrontDelay + BodyDuration;
 
-    /// <summary>One pass (with its front delay), or every pass when <paramref name="includeLoops"/>; infinite for endless loops.</summary>
-    public double Duration(bool includeLoops = true)
+    /// <summary>One pass (with its front delay), or every pass when <paramref name="withLoops"/>; infinite for endless loops.</summary>
+    public double TotalDuration(bool withLoops = true)
     {
-        if (!includeLoops) return PassLength;
+        if (!withLoops) return PassLength;
         return _loops < 0 ? double.PositiveInfinity : PassLength * _loops;
     }
 

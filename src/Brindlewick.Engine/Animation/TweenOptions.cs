@@ -87,7 +87,7 @@ public static class TweenOptions
     }
 
     /// <summary>Pauses a playing tween or plays a paused one.</summary>
-    public static T TogglePause<T>(this T tween) where T : Tween
+    public static T SwitchPause<T>(this T tween) where T : Tween
     {
         if (tween.Parent == null) tween.IsPaused = !tween.IsPaused;
         return tween;

@@ -97,7 +97,7 @@ public sealed class TweenRunner
         return n;
     }
 
-    public bool IsTweening(object target)
+    public bool IsAnimating(object target)
     {
         foreach (var t in _tweens)
         {

@@ -4,8 +4,9 @@ namespace Brindlewick.Engine.Animation;
 
 /// <summary>
 /// A timeline of tweens, nested sequences, intervals and step callbacks. Steps are placed until the sequence's
-/// first update (later changes are refused with an error): appended at the end, joined to the start of the step
-/// placed last, inserted at a time, or prepended (shifting everything). A step's place includes its own delay and
+/// first update (later changes are refused with an error): after everything (<see cref="Then"/>), with the start
+/// of the step placed last (<see cref="With"/>), at a time (<see cref="At"/>), or first, shifting everything else
+/// (<see cref="PutFirst"/>, <see cref="WaitFirst"/>). A step's place includes its own delay and
 /// loops. Steps that share a start run in the order they were added; callbacks fire as the play head crosses them,
 /// in time order (also backwards in a yoyo pass).
 /// </summary>
@@ -29,13 +30,13 @@ public sealed class TweenSequence : Tween
     public int StepCount => _steps.Count;
 
     /// <summary>Places a step after everything placed so far.</summary>
-    public TweenSequence Append(Tween tween) => Place(tween, _duration, extendsFromEnd: true);
+    public TweenSequence Then(Tween tween) => Place(tween, _duration, extendsFromEnd: true);
 
     /// <summary>Places a step to start with the step placed last.</summary>
-    public TweenSequence Join(Tween tween) => Place(tween, _lastStart, extendsFromEnd: false);
+    public TweenSequence With(Tween tween) => Place(tween, _lastStart, extendsFromEnd: false);
 
     /// <summary>Places a step at a time from the sequence's start.</summary>
-    public TweenSequence Insert(float time, Tween tween)
+    public TweenSequence At(float time, Tween tween)
     {
         if (!float.IsFinite(time) || time < 0)
         {
@@ -46,9 +47,9 @@ public sealed class TweenSequence : Tween
     }
 
     /// <summary>Places a step at the start, shifting everything else by its length.</summary>
-    public TweenSequence Prepend(Tween tween)
+    public TweenSequence PutFirst(Tween tween)
     {
-        if (!Accept(tween, nameof(Prepend))) return this;
+        if (!Accept(tween, nameof(PutFirst))) return this;
         var length = tween.Span;
         Shift(length);
         var step = new Slot(0, tween, null) { Length = length };
@@ -58,24 +59,24 @@ public sealed class TweenSequence : Tween
         return this;
     }
 
-    public TweenSequence AppendInterval(float seconds)
+    public TweenSequence ThenWait(float seconds)
     {
-        if (!CheckInterval(seconds, nameof(AppendInterval))) return this;
+        if (!CheckInterval(seconds, nameof(ThenWait))) return this;
         _duration += seconds;
         return this;
     }
 
     /// <summary>Puts a wait at the start, shifting everything else.</summary>
-    public TweenSequence PrependInterval(float seconds)
+    public TweenSequence WaitFirst(float seconds)
     {
-        if (!CheckInterval(seconds, nameof(PrependInterval))) return this;
+        if (!CheckInterval(seconds, nameof(WaitFirst))) return this;
         Shift(seconds);
         return this;
     }
 
-    public TweenSequence AppendCallback(Action callback) => PlaceCallback(_duration, callback);
+    public TweenSequence ThenCall(Action callback) => PlaceCallback(_duration, callback);
 
-    public TweenSequence InsertCallback(float time, Action callback)
+    public TweenSequence CallAt(float time, Action callback)
     {
         if (!float.IsFinite(time) || time < 0)
         {
@@ -86,7 +87,7 @@ public sealed class TweenSequence : Tween
     }
 
     /// <summary>A callback at the very start (it takes no time, so nothing shifts).</summary>
-    public TweenSequence PrependCallback(Action callback)
+    public TweenSequence CallFirst(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         if (!CheckEditable("A step")) return this;
@@ -107,7 +108,7 @@ public sealed class TweenSequence : Tween
 
     private TweenSequence Place(Tween tween, double start, bool extendsFromEnd)
     {
-        if (!Accept(tween, extendsFromEnd ? nameof(Append) : "Join or Insert")) return this;
+        if (!Accept(tween, extendsFromEnd ? nameof(Then) : "With or At")) return this;
         var step = new Slot(start, tween, null) { Length = tween.Span };
         _steps.Add(step);
         _lastStart = start;

@@ -9,28 +9,28 @@ public static class Tweens
 {
     private static TweenRunner? Runner => TweenRunner.ForCurrentRuntime();
 
-    public static FloatTween To(Func<float> getter, Action<float> setter, float end, float duration) => new(getter, setter, end, duration);
+    public static FloatTween Animate(Func<float> getter, Action<float> setter, float end, float duration) => new(getter, setter, end, duration);
 
-    public static Vector2Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => new(getter, setter, end, duration);
+    public static Vector2Tween Animate(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) => new(getter, setter, end, duration);
 
-    public static Vector3Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => new(getter, setter, end, duration);
+    public static Vector3Tween Animate(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) => new(getter, setter, end, duration);
 
-    public static ColorTween To(Func<Color> getter, Action<Color> setter, Color end, float duration) => new(getter, setter, end, duration);
+    public static ColorTween Animate(Func<Color> getter, Action<Color> setter, Color end, float duration) => new(getter, setter, end, duration);
 
     /// <summary>An empty sequence; steps are added until its first update.</summary>
-    public static TweenSequence Sequence() => new();
+    public static TweenSequence NewSequence() => new();
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/> of tween time.</summary>
-    public static TweenSequence DelayedCall(float seconds, Action callback) =>
-        new TweenSequence().AppendInterval(seconds).AppendCallback(callback);
+    public static TweenSequence After(float seconds, Action callback) =>
+        new TweenSequence().ThenWait(seconds).ThenCall(callback);
 
     /// <summary>Kills every tween, with no callbacks (what a scene reload does).</summary>
-    public static void KillAll() => Runner?.KillAll();
+    public static void KillEverything() => Runner?.KillAll();
 
     /// <summary>Kills the tweens of a target, completing them first when asked; returns how many.</summary>
     public static int KillAllOf(object target, bool complete = false) => Runner?.KillAllOf(target, complete) ?? 0;
 
-    public static bool IsTweening(object target) => Runner?.IsTweening(target) ?? false;
+    public static bool IsAnimating(object target) => Runner?.IsAnimating(target) ?? false;
 
     public static int ActiveCount => Runner?.ActiveCount ?? 0;
 

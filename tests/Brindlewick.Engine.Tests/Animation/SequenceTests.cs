@@ -23,72 +23,72 @@ public sealed class SequenceTests : IDisposable
         public Action Mark(string name) => () => Marks.Add($"{name}@{Sequence.Position:0.###}");
 
         public FloatTween Move(string name, float seconds, float to = 1f) =>
-            Tweens.To(() => Value, v => Value = v, to, seconds).WithEase(Ease.Linear).WhenCompleted(Mark(name));
+            Tweens.Animate(() => Value, v => Value = v, to, seconds).WithEase(Ease.Linear).WhenCompleted(Mark(name));
     }
 
     public static TheoryData<string, Action<Probe>, string[], double> Timings => new()
     {
         {
             "append runs steps one after another",
-            p => p.Sequence.Append(p.Move("a", 1)).Append(p.Move("b", 0.5f)),
+            p => p.Sequence.Then(p.Move("a", 1)).Then(p.Move("b", 0.5f)),
             ["a@1", "b@1.5"], 1.5
         },
         {
             "join starts with the step placed last",
-            p => p.Sequence.Append(p.Move("a", 1)).Join(p.Move("b", 0.5f)).Append(p.Move("c", 0.25f)),
+            p => p.Sequence.Then(p.Move("a", 1)).With(p.Move("b", 0.5f)).Then(p.Move("c", 0.25f)),
             ["b@0.5", "a@1", "c@1.25"], 1.25
         },
         {
             "insert places at a time and stretches the sequence",
-            p => p.Sequence.Insert(0.25f, p.Move("a", 0.5f)).AppendCallback(p.Mark("end")),
+            p => p.Sequence.At(0.25f, p.Move("a", 0.5f)).ThenCall(p.Mark("end")),
             ["a@0.75", "end@0.75"], 0.75
         },
         {
             "intervals appended and prepended shift what follows",
-            p => p.Sequence.AppendInterval(0.5f).AppendCallback(p.Mark("c1")).Append(p.Move("a", 0.25f))
-                .PrependInterval(0.25f).AppendCallback(p.Mark("c2")),
+            p => p.Sequence.ThenWait(0.5f).ThenCall(p.Mark("c1")).Then(p.Move("a", 0.25f))
+                .WaitFirst(0.25f).ThenCall(p.Mark("c2")),
             ["c1@0.75", "a@1", "c2@1"], 1
         },
         {
             "callbacks prepended, appended and inserted fire in time order",
-            p => p.Sequence.AppendCallback(p.Mark("c0")).InsertCallback(0.5f, p.Mark("c1")).PrependCallback(p.Mark("p"))
-                .AppendInterval(0.75f).AppendCallback(p.Mark("end")),
+            p => p.Sequence.ThenCall(p.Mark("c0")).CallAt(0.5f, p.Mark("c1")).CallFirst(p.Mark("p"))
+                .ThenWait(0.75f).ThenCall(p.Mark("end")),
             ["p@0.125", "c0@0.125", "c1@0.5", "end@1.25"], 1.25
         },
         {
             "a step's own delay is part of its place",
-            p => p.Sequence.Append(p.Move("a", 0.25f).WithDelay(0.5f)).AppendCallback(p.Mark("end")),
+            p => p.Sequence.Then(p.Move("a", 0.25f).WithDelay(0.5f)).ThenCall(p.Mark("end")),
             ["a@0.75", "end@0.75"], 0.75
         },
         {
             "nested sequences",
             p =>
             {
-                var inner = Tweens.Sequence().Append(p.Move("a", 0.5f)).AppendCallback(p.Mark("inner"));
-                p.Sequence.AppendInterval(0.25f).Append(inner).AppendCallback(p.Mark("outer"));
+                var inner = Tweens.NewSequence().Then(p.Move("a", 0.5f)).ThenCall(p.Mark("inner"));
+                p.Sequence.ThenWait(0.25f).Then(inner).ThenCall(p.Mark("outer"));
             },
             ["a@0.75", "inner@0.75", "outer@0.75"], 0.75
         },
         {
             "restart loops run the callbacks of every pass",
-            p => p.Sequence.Append(p.Move("a", 0.5f)).PrependCallback(p.Mark("front")).WithLoops(2),
+            p => p.Sequence.Then(p.Move("a", 0.5f)).CallFirst(p.Mark("front")).WithLoops(2),
             ["front@0.125", "a@0.5", "front@0.5", "a@1"], 1
         },
         {
             "yoyo loops with a delay before the first pass only",
-            p => p.Sequence.PrependCallback(p.Mark("front")).Append(p.Move("a", 0.5f)).AppendCallback(p.Mark("end"))
+            p => p.Sequence.CallFirst(p.Mark("front")).Then(p.Move("a", 0.5f)).ThenCall(p.Mark("end"))
                 .WithDelay(0.25f).WithLoops(2, LoopStyle.Yoyo),
             ["front@0.25", "a@0.75", "end@0.75", "front@1.25"], 1.25
         },
         {
             "yoyo loops with the delay heading every pass",
-            p => p.Sequence.PrependCallback(p.Mark("front")).Append(p.Move("a", 0.5f)).AppendCallback(p.Mark("end"))
+            p => p.Sequence.CallFirst(p.Mark("front")).Then(p.Move("a", 0.5f)).ThenCall(p.Mark("end"))
                 .WithDelay(0.25f, everyLoop: true).WithLoops(2, LoopStyle.Yoyo),
             ["front@0.25", "a@0.75", "end@0.75", "front@1.25"], 1.5
         },
         {
             "restart loops with the delay heading every pass",
-            p => p.Sequence.Append(p.Move("a", 0.25f)).WithDelay(0.25f, everyLoop: true).WithLoops(3),
+            p => p.Sequence.Then(p.Move("a", 0.25f)).WithDelay(0.25f, everyLoop: true).WithLoops(3),
             ["a@0.5", "a@1", "a@1.5"], 1.5
         },
     };
@@ -98,7 +98,7 @@ public sealed class SequenceTests : IDisposable
     public void Sequence_timing(string because, Action<Probe> build, string[] marks, double end)
     {
         var probe = new Probe();
-        probe.Sequence = Tweens.Sequence();
+        probe.Sequence = Tweens.NewSequence();
         build(probe);
         double completedAt = -1;
         probe.Sequence.WhenCompleted(() => completedAt = probe.Sequence.Position);
@@ -115,7 +115,7 @@ public sealed class SequenceTests : IDisposable
     {
         // 2 -> 4 over 0.5 s, preceded by a 0.25 s wait in every pass.
         var probe = new Probe { Value = 2 };
-        probe.Sequence = Tweens.Sequence().AppendInterval(0.25f).Append(probe.Move("a", 0.5f, to: 4)).WithLoops(2, style);
+        probe.Sequence = Tweens.NewSequence().ThenWait(0.25f).Then(probe.Move("a", 0.5f, to: 4)).WithLoops(2, style);
         _host.RunFor(0.5);
         var seen = new List<float>();
         for (var i = 0; i < everyQuarter.Length; i++)
@@ -133,11 +133,11 @@ public sealed class SequenceTests : IDisposable
     {
         var log = new List<string>();
         float value = 0;
-        var seq = Tweens.Sequence()
-            .AppendInterval(0.5f).AppendCallback(() => log.Add("c1"))
-            .Append(Tweens.To(() => value, v => value = v, 10, 1))
-            .AppendCallback(() => log.Add("c2"))
-            .AppendInterval(0.5f).AppendCallback(() => log.Add("c3"))
+        var seq = Tweens.NewSequence()
+            .ThenWait(0.5f).ThenCall(() => log.Add("c1"))
+            .Then(Tweens.Animate(() => value, v => value = v, 10, 1))
+            .ThenCall(() => log.Add("c2"))
+            .ThenWait(0.5f).ThenCall(() => log.Add("c3"))
             .WhenCompleted(() => log.Add("done"));
         _host.RunFor(0.75);
         Assert.Equal(["c1"], log);
@@ -155,10 +155,10 @@ public sealed class SequenceTests : IDisposable
     public void Steps_can_be_added_until_the_first_update_only()
     {
         var log = new List<string>();
-        var seq = Tweens.Sequence().AppendInterval(1);
-        seq.AppendCallback(() => log.Add("before"));
+        var seq = Tweens.NewSequence().ThenWait(1);
+        seq.ThenCall(() => log.Add("before"));
         _host.RunFrame();
-        seq.AppendCallback(() => log.Add("after"));
+        seq.ThenCall(() => log.Add("after"));
         _host.RunFor(1.5);
         Assert.Equal(["before"], log);
         Assert.True(_host.History.Contains("[TweenSequence]", LogLevel.Error));
@@ -168,8 +168,8 @@ public sealed class SequenceTests : IDisposable
     public void A_step_tween_no_longer_runs_on_its_own()
     {
         float value = 0;
-        var tween = Tweens.To(() => value, v => value = v, 1, 0.5f).WithEase(Ease.Linear);
-        Tweens.Sequence().AppendInterval(1).Append(tween);
+        var tween = Tweens.Animate(() => value, v => value = v, 1, 0.5f).WithEase(Ease.Linear);
+        Tweens.NewSequence().ThenWait(1).Then(tween);
         _host.RunFor(0.5);
         Assert.Equal(0, value);
         _host.RunFor(0.75);
@@ -181,9 +181,9 @@ public sealed class SequenceTests : IDisposable
     {
         var obj = new GameObject("o");
         var log = new List<string>();
-        var seq = Tweens.Sequence()
-            .Append(obj.Transform.TweenAnchoredX(100, 1).WithEase(Ease.Linear))
-            .AppendCallback(() => log.Add("end"));
+        var seq = Tweens.NewSequence()
+            .Then(obj.Transform.TweenAnchoredX(100, 1).WithEase(Ease.Linear))
+            .ThenCall(() => log.Add("end"));
         _host.RunFor(0.5);
         EngineObject.Destroy(obj);
         _host.RunFrame(); // destroyed at the end of this frame

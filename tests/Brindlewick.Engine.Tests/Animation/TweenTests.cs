@@ -91,8 +91,8 @@ public sealed class TweenTests : IDisposable
 
         Assert.Equal(2, Tweens.KillAllOf(a));
 
-        Assert.False(Tweens.IsTweening(a));
-        Assert.True(Tweens.IsTweening(b));
+        Assert.False(Tweens.IsAnimating(a));
+        Assert.True(Tweens.IsAnimating(b));
         var alpha = a.Color.A;
         _host.RunFor(1);
         Assert.Equal(alpha, a.Color.A);
@@ -123,10 +123,10 @@ public sealed class TweenTests : IDisposable
     {
         var rect = MakeRect();
         Logged(rect.TweenAlpha(0, 1));
-        Logged(Tweens.DelayedCall(0.5f, () => _log.Add("call")));
+        Logged(Tweens.After(0.5f, () => _log.Add("call")));
         _host.RunFrame();
         _log.Clear();
-        Tweens.KillAll();
+        Tweens.KillEverything();
         _host.RunFor(1);
         Assert.Empty(_log);
         Assert.Equal(0, Tweens.ActiveCount);
@@ -136,8 +136,8 @@ public sealed class TweenTests : IDisposable
     public void Scaled_tweens_follow_the_time_scale_and_unscaled_ones_do_not()
     {
         float scaled = 0, unscaled = 0;
-        Tweens.To(() => scaled, v => scaled = v, 1, 1).WithEase(Ease.Linear);
-        Tweens.To(() => unscaled, v => unscaled = v, 1, 1).WithEase(Ease.Linear).WithUnscaledTime();
+        Tweens.Animate(() => scaled, v => scaled = v, 1, 1).WithEase(Ease.Linear);
+        Tweens.Animate(() => unscaled, v => unscaled = v, 1, 1).WithEase(Ease.Linear).WithUnscaledTime();
         _host.Runtime.Time.TimeScale = 0.5f;
         _host.RunFor(1);
         Assert.Equal(0.5f, scaled);
@@ -148,7 +148,7 @@ public sealed class TweenTests : IDisposable
     public void Created_paused_waits_for_play_and_restart_goes_back_to_the_start()
     {
         float value = 0;
-        var tween = Tweens.To(() => value, v => value = v, 8, 1).WithEase(Ease.Linear).Pause();
+        var tween = Tweens.Animate(() => value, v => value = v, 8, 1).WithEase(Ease.Linear).Pause();
         _host.RunFor(0.5);
         Assert.Equal(0, value);
         Assert.False(tween.IsPlaying);
@@ -167,9 +167,9 @@ public sealed class TweenTests : IDisposable
     public void Loops_restart_or_yoyo(LoopStyle style, int loops, float[] everyHalfSecond)
     {
         float value = 0;
-        var tween = Tweens.To(() => value, v => value = v, 8, 1).WithEase(Ease.Linear).WithLoops(loops, style);
-        Assert.Equal(3.0, tween.Duration());
-        Assert.Equal(1.0, tween.Duration(includeLoops: false));
+        var tween = Tweens.Animate(() => value, v => value = v, 8, 1).WithEase(Ease.Linear).WithLoops(loops, style);
+        Assert.Equal(3.0, tween.TotalDuration());
+        Assert.Equal(1.0, tween.TotalDuration(withLoops: false));
         var seen = new List<float>();
         for (var i = 0; i < everyHalfSecond.Length; i++)
         {
@@ -185,8 +185,8 @@ public sealed class TweenTests : IDisposable
     public void Endless_loops_complete_at_the_end_of_the_current_pass()
     {
         float value = 0;
-        var tween = Tweens.To(() => value, v => value = v, 8, 1).WithEase(Ease.Linear).WithLoops(-1, LoopStyle.Yoyo);
-        Assert.True(double.IsPositiveInfinity(tween.Duration()));
+        var tween = Tweens.Animate(() => value, v => value = v, 8, 1).WithEase(Ease.Linear).WithLoops(-1, LoopStyle.Yoyo);
+        Assert.True(double.IsPositiveInfinity(tween.TotalDuration()));
         _host.RunFor(1.5);
         Assert.Equal(4, value);
         tween.Complete();
@@ -257,8 +257,8 @@ public sealed class TweenTests : IDisposable
     public void A_failing_setter_is_logged_every_frame_without_holding_up_the_other_tweens()
     {
         float good = 0;
-        Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1, 1);
-        Tweens.To(() => good, v => good = v, 1, 0.5f).WithEase(Ease.Linear);
+        Tweens.Animate(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1, 1);
+        Tweens.Animate(() => good, v => good = v, 1, 0.5f).WithEase(Ease.Linear);
         _host.ExpectExceptions(4);
         _host.RunFor(0.5);
         Assert.Equal(1, good);
@@ -269,7 +269,7 @@ public sealed class TweenTests : IDisposable
     public void A_failing_callback_is_logged_and_the_tween_goes_on()
     {
         float value = 0;
-        Tweens.To(() => value, v => value = v, 1, 0.25f).WhenStarted(() => throw new InvalidOperationException("bad"));
+        Tweens.Animate(() => value, v => value = v, 1, 0.25f).WhenStarted(() => throw new InvalidOperationException("bad"));
         _host.ExpectExceptions();
         _host.RunFor(0.5);
         Assert.Equal(1, value);
