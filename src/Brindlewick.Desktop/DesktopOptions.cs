@@ -9,6 +9,7 @@ public sealed class DesktopOptions
     public string? DataDirectory { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 30;
+    public (int Top, int Bottom) SafeInset { get; private set; }
     public string? Scene { get; private set; }
     public string? Font { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -21,6 +22,7 @@ public sealed class DesktopOptions
           --data-dir DIR       keep preferences and caches in DIR (default: the XDG data home)
           --screenshot FILE    save frame N (see --frames) as a PNG and exit
           --frames N           the frame to save with --screenshot (default 30)
+          --safe-inset T,B     pretend the screen has unsafe bands of T and B pixels at the top and bottom
           --scene NAME         open a named scene instead of the game (e.g. gallery)
           --font FILE          use this TTF/OTF font instead of the system's sans font
           --ntp HOST[:PORT]    query this NTP server (default: a responder beside the local server, else a public pool)
@@ -51,6 +53,14 @@ public sealed class DesktopOptions
                         o.Server = new Uri(uri.GetLeftPart(UriPartial.Path).TrimEnd('/') + "/");
                         break;
                     case "--data-dir": o.DataDirectory = Next(); break;
+                    case "--safe-inset":
+                        var parts = Next().Split(',');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var top)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var bottom))
+                            throw new ArgumentException("--safe-inset needs two whole numbers of pixels: TOP,BOTTOM");
+                        o.SafeInset = (top, bottom);
+                        break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--frames":
                         if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)

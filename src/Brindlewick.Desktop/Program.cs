@@ -64,6 +64,7 @@ try
         FontOverride = options.Font ?? Environment.GetEnvironmentVariable("BRINDLEWICK_FONT"),
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
+        SimulatedSafeInset = options.SafeInset,
     });
     GameScenes.Register(host.Runtime);
     Gallery.Register(host.Runtime);

@@ -24,6 +24,9 @@ public sealed class DesktopHostOptions
     public string? ScreenshotPath { get; set; }
 
     public int ScreenshotFrame { get; set; } = 30;
+
+    /// <summary>Unsafe bands (pixels at the top and bottom) that the window pretends to have, to try safe-area layouts.</summary>
+    public (int Top, int Bottom) SimulatedSafeInset { get; set; }
 }
 
 /// <summary>
@@ -73,6 +76,7 @@ public sealed class DesktopHost : EngineHost
         }
         SetExitKey(KeyboardKey.Null);
         _device.WindowOpen = true;
+        _device.SimulatedInset = _options.SimulatedSafeInset;
         _device.TargetFrameRate = _device.TargetFrameRate;
         _renderer.LoadFont(_options.FontOverride);
         var exitCode = 0;

@@ -140,8 +140,22 @@ public static class GraphicsPage
         var holder = Add(Cell("sprite mesh"), GallerySprites.Holder(), setup: i => { i.UseSpriteMesh = true; i.PreserveAspect = true; });
         holder.Color = Color.FromRgb(0x88C0D0);
 
-        var native = Add(Cell("native size"), arrow);
+        var native = Add(Cell("native size"), arrow, size: new Vector2(10, 10));
         native.SetNativeSize();
+
+        // With a simulated inset (--safe-inset), outline the canvas's safe-area layer.
+        var canvas = page.GetComponentInParent<Canvas>()?.RootCanvas;
+        var device = EngineRuntime.Current.Device;
+        if (canvas != null && device.SafeArea != new Engine.Core.Rect(0, 0, device.ScreenWidth, device.ScreenHeight))
+        {
+            var frame = Add(canvas.SafeAreaLayer, panel, ImageType.Sliced, i =>
+            {
+                i.FillCenter = false;
+                i.RaycastTarget = false;
+                i.Color = new Color(0.75f, 0.38f, 0.42f, 0.8f);
+            });
+            frame.GameObject.Name = "Safe area";
+        }
 
         void Filled(RectTransform cell, FillMethod method, float amount, int origin, bool clockwise)
         {

@@ -356,13 +356,26 @@ public sealed class RectTransform : Component
 
     public bool TryWorldToLocal2D(Vector2 world, out Vector2 local)
     {
-        if (!Matrix3x2.Invert(LocalToWorld2D, out var inverse))
+        if (!TryInvertPlane(LocalToWorld, out var inverse))
         {
             local = default;
             return false;
         }
         local = Vector2.Transform(world, inverse);
         return true;
+    }
+
+    /// <summary>
+    /// Inverts the projection of a local-to-world matrix's plane onto world x/y; false when the plane is seen
+    /// edge-on (a 90-degree tilt leaves rounding noise, not an exact zero, so the test is relative).
+    /// </summary>
+    public static bool TryInvertPlane(Matrix4x4 world, out Matrix3x2 inverse)
+    {
+        var m = new Matrix3x2(world.M11, world.M12, world.M21, world.M22, world.M41, world.M42);
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        var span = new Vector3(world.M11, world.M12, world.M13).Length() * new Vector3(world.M21, world.M22, world.M23).Length();
+        if (!(MathF.Abs(det) > span * 1e-5f)) { inverse = default; return false; }
+        return Matrix3x2.Invert(m, out inverse);
     }
 
     /// <summary>The four corners of <see cref="Rect"/> in world space: bottom-left, top-left, top-right, bottom-right.</summary>

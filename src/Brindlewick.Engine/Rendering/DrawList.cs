@@ -54,9 +54,11 @@ public sealed class DrawList
     {
         if (vertices.Length == 0 || indices.Length == 0) return;
         var baseVertex = Vertices.Count;
-        foreach (var v in vertices) Vertices.Add(v);
+        Vertices.AddRange(vertices);
         var start = Indices.Count;
-        foreach (var i in indices) Indices.Add(baseVertex + i);
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(Indices, start + indices.Length);
+        var target = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Indices).Slice(start);
+        for (var k = 0; k < indices.Length; k++) target[k] = baseVertex + indices[k];
         var clip = CurrentClip;
         if (Commands.Count > 0)
         {

@@ -27,9 +27,19 @@ public sealed class Texture2D
     /// <summary>Bumped by <see cref="Apply"/>; a backend re-uploads when it differs from what it has.</summary>
     public int Version { get; private set; } = 1;
 
-    public Color32 GetPixel(int x, int y) => _pixels[y * Width + x];
+    /// <summary>The pixel at (x, y); coordinates outside the texture are clamped to its edge.</summary>
+    public Color32 GetPixel(int x, int y) => _pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
 
-    public void SetPixel(int x, int y, Color32 c) => _pixels[y * Width + x] = c;
+    /// <summary>Sets the pixel at (x, y); a pixel outside the texture is refused and logged.</summary>
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            Logging.Log.Error($"[Texture2D] '{Name}': pixel ({x}, {y}) is outside the {Width}x{Height} texture");
+            return;
+        }
+        _pixels[y * Width + x] = c;
+    }
 
     public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
 

@@ -38,6 +38,7 @@ public sealed class Canvas : Component
     public bool SortsOwnLayer => _overrideSorting || IsRootCanvas;
 
     /// <summary>A child rectangle stretched over the whole canvas, created when first asked for.</summary>
+    /// <remarks>The safe-area layer belongs to the root canvas; a nested canvas hands out its root's.</remarks>
     public RectTransform FullScreenLayer => _fullScreenLayer is { IsDestroyed: false } ? _fullScreenLayer : _fullScreenLayer = CreateLayer("FullScreen");
 
     /// <summary>
@@ -49,6 +50,7 @@ public sealed class Canvas : Component
         get
         {
             if (_safeAreaLayer is { IsDestroyed: false }) return _safeAreaLayer;
+            if (!IsRootCanvas) return RootCanvas.SafeAreaLayer;
             _safeAreaLayer = CreateLayer("SafeArea");
             var device = GameObject.Runtime.Device;
             ApplySafeArea(device.ScreenWidth, device.ScreenHeight, device.SafeArea);
@@ -95,8 +97,14 @@ public sealed class Canvas : Component
 
     private void Changed() => GameObjectOrNull?.Runtime.MarkVisualChanged();
 
-    /// <summary>Screen pixels per canvas unit of the root canvas.</summary>
-    public float ScaleFactor { get; private set; } = 1f;
+    private float _scaleFactor = 1f;
+
+    /// <summary>Screen pixels per canvas unit (a nested canvas reports its root's).</summary>
+    public float ScaleFactor
+    {
+        get => IsRootCanvas ? _scaleFactor : RootCanvas._scaleFactor;
+        private set => _scaleFactor = value;
+    }
 
     public bool IsRootCanvas
     {

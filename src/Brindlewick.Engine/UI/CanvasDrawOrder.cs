@@ -47,8 +47,8 @@ public readonly record struct DrawItem(
     {
         if (Graphic is not { RaycastTarget: true } g || !BlocksRaycasts || !ClipContains(screen)) return false;
         if (!(Rect.Width > 0) || !(Rect.Height > 0)) return false;
-        if (!Matrix3x2.Invert(LocalToScreen(screenWidth, screenHeight), out var inverse)) return false;
-        var local = Vector2.Transform(screen, inverse);
+        if (!RectTransform.TryInvertPlane(LocalToWorld, out var inverse)) return false;
+        var local = Vector2.Transform(Canvas.ScreenToWorld(screen, screenWidth, screenHeight), inverse);
         return Rect.Contains(local) && g.IsRaycastLocationValid(local);
     }
 }
@@ -125,16 +125,33 @@ public sealed class CanvasDrawOrder
         }
         _bucketOrder.Clear();
         for (var i = 0; i < _buckets.Count; i++) _bucketOrder.Add(i);
-        _bucketOrder.Sort((a, b) =>
-        {
-            var x = _buckets[a];
-            var y = _buckets[b];
-            var c = x.Layer.CompareTo(y.Layer);
-            if (c != 0) return c;
-            c = x.Order.CompareTo(y.Order);
-            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
-        });
+        _bucketOrder.Sort(_compareBuckets ??= CompareBuckets);
         foreach (var i in _bucketOrder) _items.AddRange(_buckets[i].Items);
+    }
+
+    /// <summary>
+    /// The graphics under a screen pixel, front first, as the last <see cref="Build"/> ordered them: raycast
+    /// targets whose groups block raycasts, inside their masks and rectangles, accepted by their own test.
+    /// </summary>
+    public void Raycast(Vector2 screen, int screenWidth, int screenHeight, List<DrawItem> hits)
+    {
+        hits.Clear();
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (_items[i].HitTest(screen, screenWidth, screenHeight)) hits.Add(_items[i]);
+        }
+    }
+
+    private Comparison<int>? _compareBuckets;
+
+    private int CompareBuckets(int a, int b)
+    {
+        var x = _buckets[a];
+        var y = _buckets[b];
+        var c = x.Layer.CompareTo(y.Layer);
+        if (c != 0) return c;
+        c = x.Order.CompareTo(y.Order);
+        return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
     }
 
     /// <summary>Forgets the last walk, so the next <see cref="Build"/> walks again.</summary>

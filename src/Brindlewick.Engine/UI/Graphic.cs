@@ -86,7 +86,7 @@ public abstract class Graphic : Component
     /// <summary>The mesh for <paramref name="rect"/>, built again only when something it depends on changed.</summary>
     public MeshBuilder GetMesh(Rect rect)
     {
-        var stamp = ContentStamp;
+        var stamp = ContentStamp * 31 + ModifierStamp();
         if (_cachedMesh != null && _cachedVersion == MeshVersion && _cachedStamp == stamp && _cachedRect == rect) return _cachedMesh;
         _cachedMesh ??= new MeshBuilder();
         try
@@ -103,6 +103,18 @@ public abstract class Graphic : Component
         _cachedStamp = stamp;
         _cachedRect = rect;
         return _cachedMesh;
+    }
+
+    /// <summary>Which modifiers beside this graphic are on: turning one on or off builds the mesh again.</summary>
+    private int ModifierStamp()
+    {
+        var stamp = 0;
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier && components[i] is { Enabled: true, IsDestroyed: false }) stamp = stamp * 7 + i + 1;
+        }
+        return stamp;
     }
 
     protected abstract void OnPopulateMesh(MeshBuilder mesh, Rect rect);

@@ -43,7 +43,10 @@ public sealed class MeshBuilder
     }
 }
 
-/// <summary>A component beside a graphic that changes its mesh after it was built (skew, effects).</summary>
+/// <summary>
+/// A component beside a graphic that changes its mesh after it was built (skew, effects). Turning it on or off
+/// rebuilds the mesh; when its own settings change it calls the graphic's SetVerticesDirty.
+/// </summary>
 public interface IMeshModifier
 {
     void ModifyMesh(MeshBuilder mesh);

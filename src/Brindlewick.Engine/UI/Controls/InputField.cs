@@ -290,6 +290,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
         if (keys.GetKeyDown(Key.Delete)) DeleteForward();
         if (keys.GetKeyDown(Key.Left)) MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionStart : Step(_caret, -1), shift);
         if (keys.GetKeyDown(Key.Right)) MoveCaret(SelectionStart != SelectionEnd && !shift ? SelectionEnd : Step(_caret, 1), shift);
+        if (MultiLine && keys.GetKeyDown(Key.Up)) MoveCaret(LineStep(-1), shift);
+        if (MultiLine && keys.GetKeyDown(Key.Down)) MoveCaret(LineStep(1), shift);
         if (keys.GetKeyDown(Key.Home)) MoveCaret(0, shift);
         if (keys.GetKeyDown(Key.End)) MoveCaret(_text.Length, shift);
         if (!control && keys.TextThisFrame.Length > 0) Insert(keys.TextThisFrame);
@@ -395,6 +397,31 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
             if (right < bestDistance && b.Character != '\n') { bestDistance = right; best = i + 1; }
         }
         return BoxToIndex(Math.Max(0, best));
+    }
+
+    /// <summary>The index on the next line up or down nearest to the caret's x; the text's ends beyond the first and last lines.</summary>
+    private int LineStep(int direction)
+    {
+        if (_textComponent == null) return _caret;
+        var boxes = _textComponent.TextInfo.Characters;
+        if (boxes.Count == 0) return _caret;
+        var at = Math.Min(IndexToBox(_caret), boxes.Count - 1);
+        var caretAtEnd = IndexToBox(_caret) >= boxes.Count;
+        var line = boxes[at].Line + (caretAtEnd && boxes[at].Character == '\n' ? 1 : 0);
+        var x = caretAtEnd ? boxes[at].TopRight.X : boxes[at].BottomLeft.X;
+        var target = line + direction;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var b = boxes[i];
+            if (b.Line != target) continue;
+            var d = MathF.Abs(b.BottomLeft.X - x);
+            if (d < bestDistance) { bestDistance = d; best = i; }
+            if (b.Character != '\n' && MathF.Abs(b.TopRight.X - x) < bestDistance) { bestDistance = MathF.Abs(b.TopRight.X - x); best = i + 1; }
+        }
+        if (best < 0) return direction < 0 ? 0 : _text.Length;
+        return BoxToIndex(best);
     }
 
     /// <summary>Index into the text of character box <paramref name="box"/> (a box is one code point).</summary>

@@ -43,6 +43,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     private Graphic? _targetGraphic;
     private TintModifier? _tint;
     private bool _swapped;
+    private int _evaluatedVersion = -1;
     private SelectionState _shownState = (SelectionState)(-1);
     private Color _fadeFrom = Color.White, _fadeTo = Color.White;
     private float _fadeElapsed, _fadeDuration;
@@ -108,8 +109,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         if (!_interactable) return false;
         for (var t = GameObjectOrNull?.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
+            var components = t.GameObject.Components;
+            for (var ci = 0; ci < components.Count; ci++)
             {
+                var c = components[ci];
                 if (c is not CanvasGroup { IsActiveAndEnabled: true } group) continue;
                 if (!group.Interactable) return false;
                 if (group.IgnoreParentGroups) return true;
@@ -135,7 +138,13 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected internal override void Update()
     {
-        EvaluateAndTransition(false);
+        // Canvas groups above may have changed interaction; anything that can bumps the visual version.
+        var version = GameObject.Runtime.VisualVersion;
+        if (version != _evaluatedVersion)
+        {
+            _evaluatedVersion = version;
+            EvaluateAndTransition(false);
+        }
         if (_tint != null && _fadeElapsed < _fadeDuration)
         {
             _fadeElapsed += GameObject.Runtime.Time.UnscaledDeltaTime;

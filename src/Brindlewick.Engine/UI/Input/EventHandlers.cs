@@ -63,8 +63,10 @@ public static class UIEvents
     public static bool HasHandler<T>(GameObject go) where T : class
     {
         if (!go.ActiveInHierarchy) return false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is T && c.IsActiveAndEnabled) return true;
         }
         return false;

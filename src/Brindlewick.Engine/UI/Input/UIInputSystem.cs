@@ -89,8 +89,10 @@ public sealed class UIInputSystem : IFrameSystem
     private static bool KeepsSelection(GameObject? go)
     {
         if (go == null || !go.ActiveInHierarchy) return false;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is IKeepsSelection { KeepSelected: true } && c.IsActiveAndEnabled) return true;
         }
         return false;

@@ -74,8 +74,10 @@ public static class LayoutUtility
     {
         var best = 0f;
         var bestPriority = int.MinValue;
-        foreach (var c in rect.GameObject.Components)
+        var components = rect.GameObject.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (!c.IsActiveAndEnabled) continue;
             ILayoutElement? e = c switch
             {
@@ -117,8 +119,10 @@ public static class LayoutUtility
     public static bool IsIgnored(RectTransform child)
     {
         if (!child.GameObject.ActiveInHierarchy) return true;
-        foreach (var c in child.GameObject.Components)
+        var components = child.GameObject.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (c is ILayoutIgnorer { IgnoreLayout: true } && c.IsActiveAndEnabled) return true;
         }
         return false;

@@ -52,9 +52,24 @@ public sealed class LayoutSystem : IFrameSystem
     }
 
     /// <summary>Lays out everything now (code that must read laid-out sizes within the frame).</summary>
-    public static void ForceLayout(EngineRuntime runtime) => (Of(runtime) ?? new LayoutSystem()).LayoutAll(runtime);
+    public static void ForceLayout(EngineRuntime runtime)
+    {
+        var system = Of(runtime);
+        // A layout step that forces layout gets a walk of its own rather than the one under way.
+        if (system == null || system._walking) system = new LayoutSystem();
+        system.LayoutAll(runtime);
+    }
+
+    private bool _walking;
 
     private void LayoutAll(EngineRuntime runtime)
+    {
+        _walking = true;
+        try { Walk(runtime); }
+        finally { _walking = false; }
+    }
+
+    private void Walk(EngineRuntime runtime)
     {
         _nodes.Clear();
         foreach (var scene in runtime.Scenes.LoadedScenes)
@@ -82,8 +97,10 @@ public sealed class LayoutSystem : IFrameSystem
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
         List<Component>? elements = null, controllers = null;
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             if (!c.IsActiveAndEnabled) continue;
             if (c is ILayoutElement) (elements ??= new List<Component>()).Add(c);
             if (c is ILayoutController) (controllers ??= new List<Component>()).Add(c);

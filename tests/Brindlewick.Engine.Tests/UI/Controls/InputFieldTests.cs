@@ -140,6 +140,12 @@ public sealed class InputFieldTests : UiFixture
         Host.PressKey(Key.Enter);
         Host.TypeText("there");
         Assert.Equal("hi\nthere", _field.Text);
+
+        // Up from the end of "there" lands at the end of "hi"; down goes back to the same column.
+        Host.PressKey(Key.Up);
+        Assert.Equal(2, _field.CaretPosition);
+        Host.PressKey(Key.Down);
+        Assert.InRange(_field.CaretPosition, 4, 5);
     }
 
     [Fact]

@@ -192,7 +192,7 @@ public sealed class GroupAndMaskRaycastTests : UiFixture
     {
         var image = new GameObject("Button", Root).AddComponent<Image>();
         image.Transform.SizeDelta = new Vector2(200, 100);
-        var pressed = Sprite.Create(Rendering.Texture2D.Solid(4, 4, new Rendering.Color32(255, 0, 0)), new Vector2(0.5f, 0.5f), name: "pressed")!;
+        var pressed = Sprite.Create(Brindlewick.Engine.Rendering.Texture2D.Solid(4, 4, new Brindlewick.Engine.Rendering.Color32(255, 0, 0)), new Vector2(0.5f, 0.5f), name: "pressed")!;
         var button = image.GameObject.AddComponent<Button>();
         button.Transition = TransitionMode.SpriteSwap;
         button.SpriteState = new SpriteState(null, pressed, null, null);

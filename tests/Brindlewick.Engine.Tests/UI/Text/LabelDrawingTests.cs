@@ -30,10 +30,10 @@ public sealed class LabelDrawingTests : LabelFixture
         Assert.Equal(5, QuadCount(label));
         label.MaxVisibleCharacters = 2;
         Assert.Equal(2, QuadCount(label));
-        label.Color = Rendering.Color.Red;
+        label.Color = Brindlewick.Engine.Rendering.Color.Red;
         var mesh = new MeshBuilder();
         label.BuildMesh(mesh);
-        Assert.Equal(new Rendering.Color32(255, 0, 0), mesh.Vertices[0].Color);
+        Assert.Equal(new Brindlewick.Engine.Rendering.Color32(255, 0, 0), mesh.Vertices[0].Color);
         label.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
         label.MaxVisibleCharacters = int.MaxValue;
         Assert.Equal(5, QuadCount(label));
@@ -44,12 +44,12 @@ public sealed class LabelDrawingTests : LabelFixture
     {
         Host.RunFrame();
         var label = NewLabel("l<color=#FF000080>l</color>");
-        label.Color = new Rendering.Color(0, 1, 0, 0.5f);
+        label.Color = new Brindlewick.Engine.Rendering.Color(0, 1, 0, 0.5f);
         var mesh = new MeshBuilder();
         label.BuildMesh(mesh);
         Assert.Same(FontRegistry.Current.Atlas.Texture, label.MainTexture);
-        Assert.Equal(new Rendering.Color32(0, 255, 0, 128), mesh.Vertices[0].Color);
-        Assert.Equal(new Rendering.Color32(255, 0, 0, 64), mesh.Vertices[4].Color);
+        Assert.Equal(new Brindlewick.Engine.Rendering.Color32(0, 255, 0, 128), mesh.Vertices[0].Color);
+        Assert.Equal(new Brindlewick.Engine.Rendering.Color32(255, 0, 0, 64), mesh.Vertices[4].Color);
         // The quad's uv centre lies on ink.
         var atlas = FontRegistry.Current.Atlas.Texture;
         var uv = (mesh.Vertices[0].Uv + mesh.Vertices[2].Uv) / 2;

@@ -1,0 +1,76 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Hosting;
+using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Controls;
+using Brindlewick.Engine.UI.Input;
+using Brindlewick.Engine.UI.Layout;
+
+namespace Brindlewick.Benchmarks;
+
+/// <summary>
+/// One headless frame (update, layout pass, hit-test and pointer routing) of a screen with 500 elements: a
+/// scroll list of 125 rows, each a button with a background, an icon and a badge, laid out by a vertical
+/// group with a content size fitter. "Changed" resizes one row first; "Unchanged" shows what the dirty flags save.
+/// </summary>
+[MemoryDiagnoser]
+public class UiInputBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private LayoutElement _row = null!;
+    private float _height = 100;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = new GameObject("View", canvas.Transform);
+        view.Transform.SizeDelta = new Vector2(1000, 1800);
+        view.AddComponent<ColorRect>();
+        view.AddComponent<RectMask>();
+        var content = new GameObject("Content", view.Transform).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        content.GameObject.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
+        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        view.AddComponent<ScrollRect>().Content = content;
+        for (var i = 0; i < 124; i++)
+        {
+            var row = new GameObject("Row " + i, content);
+            row.AddComponent<ColorRect>();
+            row.AddComponent<Button>();
+            var e = row.AddComponent<LayoutElement>();
+            e.PreferredHeight = 100;
+            if (i == 0) _row = e;
+            var icon = new GameObject("Icon", row.Transform);
+            icon.Transform.SizeDelta = new Vector2(80, 80);
+            icon.AddComponent<ColorRect>();
+            var badge = new GameObject("Badge", icon.Transform);
+            badge.Transform.SizeDelta = new Vector2(20, 20);
+            badge.AddComponent<ColorRect>();
+        }
+        _host.PointerMove(new Vector2(540, 400), false);
+        _host.RunFrames(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void FrameWithOneRowResized()
+    {
+        _height = _height == 100 ? 120 : 100;
+        _row.PreferredHeight = _height;
+        _host.RunFrame();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void FrameWithNothingChanged() => _host.RunFrame();
+
+    [Benchmark]
+    public GameObject? HitTestOnly() => UIInputSystem.Of(_host.Runtime)!.RaycastTopmost(new Vector2(540, 400));
+}
