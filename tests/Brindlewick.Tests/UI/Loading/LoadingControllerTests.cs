@@ -33,11 +33,11 @@ public sealed class LoadingControllerTests : IDisposable
         Assert.InRange(_spinner.loadingView.LocalEulerAngles.Z, -100f, -85f);
         Assert.Equal(1, Tweens.ActiveCount);
         _host.RunFor(1.0);
-        Assert.True(Tweens.IsTweening(_spinner.loadingView));
+        Assert.True(Tweens.IsAnimating(_spinner.loadingView));
 
         _spinner.StopLoadingAnimation();
         Assert.False(_spinner.GameObject.ActiveSelf);
-        Assert.False(Tweens.IsTweening(_spinner.loadingView));
+        Assert.False(Tweens.IsAnimating(_spinner.loadingView));
     }
 
     [Fact]
