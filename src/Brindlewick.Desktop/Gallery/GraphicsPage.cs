@@ -100,11 +100,10 @@ public static class GraphicsPage
         outer.AddComponent<RectMask>();
         outer.AddComponent<ColorRect>().Color = Color.FromRgb(0x434C5E);
         var inner = new GameObject("Inner mask", outer.Transform);
-        inner.Transform.SizeDelta = new Vector2(150, 150);
-        inner.Transform.AnchoredPosition = new Vector2(70, -30);
+        Place(inner.Transform, 0.45f, -0.2f, 1.2f, 0.7f);
         inner.AddComponent<RectMask>();
-        Add(inner.Transform, pattern, ImageType.Tiled, size: new Vector2(400, 400));
-        Add(outer.Transform, disc, size: new Vector2(120, 120)).Transform.AnchoredPosition = new Vector2(-90, 50);
+        Place(Add(inner.Transform, pattern, ImageType.Tiled).Transform, -1, -1, 2, 2);
+        Place(Add(outer.Transform, disc, setup: i => i.PreserveAspect = true).Transform, -0.25f, 0.4f, 0.35f, 1f);
 
         var greyCell = Cell("greyscale");
         Add(greyCell, disc, setup: i => { i.PreserveAspect = true; i.GameObject.AddComponent<GreyscaleEffect>(); });
@@ -118,9 +117,9 @@ public static class GraphicsPage
         });
 
         var mirrorCell = Cell("arrow / mirrored");
-        Add(mirrorCell, arrow, size: new Vector2(90, 90)).Transform.AnchoredPosition = new Vector2(-55, 0);
-        var mirrored = Add(mirrorCell, arrow, size: new Vector2(90, 90));
-        mirrored.Transform.AnchoredPosition = new Vector2(55, 0);
+        Place(Add(mirrorCell, arrow, setup: i => i.PreserveAspect = true).Transform, 0, 0, 0.48f, 1);
+        var mirrored = Add(mirrorCell, arrow, setup: i => i.PreserveAspect = true);
+        Place(mirrored.Transform, 0.52f, 0, 1, 1);
         mirrored.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
 
         var tilt = Add(Cell("tilted 70 about x"), panel, ImageType.Sliced, i => i.Color = Color.FromRgb(0xD08770));
@@ -128,14 +127,13 @@ public static class GraphicsPage
 
         var sortCell = Cell("sorted nested canvas");
         var sorted = new GameObject("Sorted canvas", sortCell);
-        sorted.Transform.SizeDelta = new Vector2(110, 110);
-        sorted.Transform.AnchoredPosition = new Vector2(-30, 0);
+        Place(sorted.Transform, 0.1f, 0.3f, 0.6f, 0.9f);
         var nested = sorted.AddComponent<Canvas>();
         nested.OverrideSorting = true;
         nested.SortingOrder = 1;
         sorted.AddComponent<ColorRect>().Color = Color.FromRgb(0xEBCB8B);
         // Drawn after the sorted canvas in the hierarchy, yet below it.
-        Add(sortCell, null, setup: i => i.Color = Color.FromRgb(0xBF616A), size: new Vector2(110, 110)).Transform.AnchoredPosition = new Vector2(30, -20);
+        Place(Add(sortCell, null, setup: i => i.Color = Color.FromRgb(0xBF616A)).Transform, 0.4f, 0.1f, 0.9f, 0.7f);
 
         var holder = Add(Cell("sprite mesh"), GallerySprites.Holder(), setup: i => { i.UseSpriteMesh = true; i.PreserveAspect = true; });
         holder.Color = Color.FromRgb(0x88C0D0);
@@ -155,6 +153,14 @@ public static class GraphicsPage
                 i.Color = new Color(0.75f, 0.38f, 0.42f, 0.8f);
             });
             frame.GameObject.Name = "Safe area";
+        }
+
+        static void Place(RectTransform t, float minX, float minY, float maxX, float maxY)
+        {
+            t.AnchorMin = new Vector2(minX, minY);
+            t.AnchorMax = new Vector2(maxX, maxY);
+            t.SizeDelta = Vector2.Zero;
+            t.AnchoredPosition = Vector2.Zero;
         }
 
         void Filled(RectTransform cell, FillMethod method, float amount, int origin, bool clockwise)

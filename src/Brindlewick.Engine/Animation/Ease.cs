@@ -3,7 +3,7 @@ namespace Brindlewick.Engine.Animation;
 /// <summary>
 /// Shapes of a tween's progress. Tweens that name none use <see cref="Easing.Default"/> (<see cref="OutQuad"/>).
 /// </summary>
-public enum Ease
+public enum Ease : byte
 {
     Linear,
     InSine, OutSine, InOutSine,

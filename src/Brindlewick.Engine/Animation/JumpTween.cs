@@ -36,4 +36,6 @@ public sealed class JumpTween : ValueTween<Vector3>
     }
 
     protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+
+    protected override bool IsUsable(Vector3 v) => Vector3Tween.Finite(v);
 }

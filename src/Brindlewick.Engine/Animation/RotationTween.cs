@@ -41,4 +41,6 @@ public sealed class RotationTween(Func<Vector3> getter, Action<Vector3> setter, 
     protected override Vector3 ValueAt(float progress) => Lerp(StartValue, _travelEnd, Easing.Evaluate(Ease, progress));
 
     protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+
+    protected override bool IsUsable(Vector3 v) => Vector3Tween.Finite(v);
 }

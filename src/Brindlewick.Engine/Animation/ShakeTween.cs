@@ -29,6 +29,11 @@ public sealed class ShakeTween : ValueTween<Vector3>
     {
         ArgumentNullException.ThrowIfNull(random);
         if (vibrations < 1) vibrations = 1;
+        if (!Vector3Tween.Finite(strength))
+        {
+            Logging.Log.Error($"[ShakeTween] Rejected strength {strength}; nothing shakes");
+            strength = Vector3.Zero;
+        }
         var share = Math.Clamp(float.IsFinite(randomness) ? randomness : 0f, 0f, 180f) / 180f;
         if (style == ShakeStyle.Harmonic) share *= 0.5f;
         _style = style;

@@ -4,7 +4,7 @@ using Brindlewick.Engine.Logging;
 namespace Brindlewick.Engine.Animation;
 
 /// <summary>How a tween or sequence runs again after its first pass.</summary>
-public enum LoopStyle
+public enum LoopStyle : byte
 {
     /// <summary>Each pass starts again from the values at the start.</summary>
     Restart,
@@ -15,7 +15,9 @@ public enum LoopStyle
 /// <summary>
 /// Something that moves over time: a value tween or a sequence. A top-level one is stepped once per frame (in the
 /// animation phase) by the runtime's <see cref="TweenRunner"/> while it plays, on scaled time unless told otherwise;
-/// it plays from creation unless paused before the next frame. Options are set through <see cref="TweenOptions"/>.
+/// it plays from creation unless paused before then: its first step is the next animation phase (the same frame
+/// when it is made in Update, the next frame when made by an animation callback). Options are set through
+/// <see cref="TweenOptions"/>.
 /// <para>Timeline: an optional one-off delay, then the passes (loops). A delay asked for "every loop" is instead an
 /// interval at the front of each pass, so a yoyo pass going backwards ends with it.</para>
 /// <para>A tween belongs to its <see cref="Target"/>: it keeps running while the target is inactive and is killed
@@ -30,17 +32,19 @@ public abstract class Tween
     private int _loops = 1;
     private LoopStyle _loopStyle;
     private double _position;
-    private List<Action>? _onStarted;
-    private List<Action>? _onUpdated;
-    private List<Action>? _onCompleted;
-    private List<Action>? _onKilled;
+    private Callbacks? _callbacks; // one reference for all four lists keeps tweens small, and steps fast
+
+    private sealed class Callbacks
+    {
+        public List<Action>? Started, Updated, Completed, Killed;
+    }
 
     internal TweenSequence? Parent;
 
     // The pass shown last, as play-head positions: steps that stay inside it take the short way.
     private double _windowStart = double.NaN;
     private double _windowEnd = double.NaN;
-    private double _windowFront;
+    private float _windowFront;
     private bool _windowBackward;
 
     protected Tween()
@@ -151,10 +155,10 @@ public abstract class Tween
         Parent?.Relayout();
     }
 
-    internal void AddStarted(Action a) => Add(ref _onStarted, a);
-    internal void AddUpdated(Action a) => Add(ref _onUpdated, a);
-    internal void AddCompleted(Action a) => Add(ref _onCompleted, a);
-    internal void AddKilled(Action a) => Add(ref _onKilled, a);
+    internal void AddStarted(Action a) => Add(ref (_callbacks ??= new Callbacks()).Started, a);
+    internal void AddUpdated(Action a) => Add(ref (_callbacks ??= new Callbacks()).Updated, a);
+    internal void AddCompleted(Action a) => Add(ref (_callbacks ??= new Callbacks()).Completed, a);
+    internal void AddKilled(Action a) => Add(ref (_callbacks ??= new Callbacks()).Killed, a);
 
     private static void Add(ref List<Action>? list, Action callback)
     {
@@ -218,7 +222,7 @@ public abstract class Tween
             return;
         }
         IsActive = false;
-        Invoke(_onKilled);
+        Invoke(_callbacks?.Killed);
     }
 
     /// <summary>Kills without any callback (target destroyed, every tween killed at a reload).</summary>
@@ -255,7 +259,7 @@ public abstract class Tween
             }
             InBackwardPass = _windowBackward;
             Apply(a - _windowFront, b - _windowFront, false, true); // the runner logs what this throws
-            if (_onUpdated != null) Invoke(_onUpdated);
+            if (_callbacks?.Updated != null) Invoke(_callbacks.Updated);
             return;
         }
         MoveTo(next, true);
@@ -285,7 +289,7 @@ public abstract class Tween
             IsStarted = true;
             try { OnStart(); }
             catch (Exception ex) { Log.Exception(ex, $"[Tween] Starting a tween of {Target ?? "no target"} failed"); }
-            if (fireOwn) Invoke(_onStarted);
+            if (fireOwn) Invoke(_callbacks?.Started);
             if (!IsActive) return;
         }
 
@@ -342,7 +346,7 @@ public abstract class Tween
             }
         }
         if (!IsActive) return;
-        if (fireOwn) Invoke(_onUpdated);
+        if (fireOwn) Invoke(_callbacks?.Updated);
         if (reachesEnd && IsActive && !IsComplete) Finish(fireOwn);
     }
 
@@ -360,7 +364,7 @@ public abstract class Tween
         _windowStart = OnceDelay + loop * pass;
         _windowEnd = _windowStart + pass;
         _windowBackward = backward;
-        _windowFront = front;
+        _windowFront = (float)front;
         try { Apply(from - front, to - front, includeFrom, fireSteps); }
         catch (Exception ex) { Log.Exception(ex, $"[Tween] A tween of {Target ?? "no target"} failed"); }
         HasApplied = true;
@@ -369,11 +373,11 @@ public abstract class Tween
     private void Finish(bool fire)
     {
         IsComplete = true;
-        if (fire) Invoke(_onCompleted);
+        if (fire) Invoke(_callbacks?.Completed);
         if (Parent != null) return; // a child stays in its sequence, which may play it again
         if (!IsActive) return;
         IsActive = false;
-        Invoke(_onKilled);
+        Invoke(_callbacks?.Killed);
     }
 
     /// <summary>

@@ -75,8 +75,8 @@ public sealed class TweenRunner
         }
     }
 
-    /// <summary>Kills every tween without callbacks (a scene reload does this).</summary>
-    public void KillAll()
+    /// <summary>Kills every tween without callbacks.</summary>
+    public void KillEverything()
     {
         foreach (var t in _tweens) t.KillSilently();
         _tweens.Clear();

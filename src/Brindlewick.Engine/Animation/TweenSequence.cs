@@ -183,31 +183,46 @@ public sealed class TweenSequence : Tween
         _sorted = true;
     }
 
+    /// <summary>
+    /// Sweeps the play head through the steps in time order: before a callback fires, the steps placed before it
+    /// are brought to its time, so callbacks (nested ones included) run in time order however far a step jumps.
+    /// </summary>
     protected override void Apply(double from, double to, bool includeFrom, bool fireSteps)
     {
+        var steps = _steps;
         if (to >= from)
         {
-            for (var i = 0; i < _steps.Count && IsActive; i++)
+            for (var i = 0; i < steps.Count && IsActive; i++)
             {
-                var s = _steps[i];
-                if (s.Callback != null)
-                {
-                    if (fireSteps && s.Start <= to && (s.Start > from || (includeFrom && s.Start == from))) Fire(s.Callback);
-                }
-                else Drive(s, to, fireSteps);
+                var s = steps[i];
+                if (s.Start > to) break;
+                if (s.Callback == null || !fireSteps || !(s.Start > from || (includeFrom && s.Start == from))) continue;
+                DriveRange(0, i, s.Start, fireSteps);
+                if (IsActive) Fire(s.Callback);
             }
+            DriveRange(0, steps.Count, to, fireSteps);
         }
         else
         {
-            for (var i = _steps.Count - 1; i >= 0 && IsActive; i--)
+            for (var i = steps.Count - 1; i >= 0 && IsActive; i--)
             {
-                var s = _steps[i];
-                if (s.Callback != null)
-                {
-                    if (fireSteps && s.Start >= to && (s.Start < from || (includeFrom && s.Start == from))) Fire(s.Callback);
-                }
-                else Drive(s, to, fireSteps);
+                var s = steps[i];
+                if (s.Start >= from && !(includeFrom && s.Start == from)) continue;
+                if (s.Start < to) break;
+                if (s.Callback == null || !fireSteps) continue;
+                DriveRange(0, steps.Count, s.Start, fireSteps);
+                if (IsActive) Fire(s.Callback);
             }
+            DriveRange(0, steps.Count, to, fireSteps);
+        }
+    }
+
+    private void DriveRange(int first, int end, double time, bool fireSteps)
+    {
+        for (var j = first; j < end && IsActive; j++)
+        {
+            var s = _steps[j];
+            if (s.Child != null) Drive(s, time, fireSteps);
         }
     }
 

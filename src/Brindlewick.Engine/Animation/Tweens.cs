@@ -24,8 +24,8 @@ public static class Tweens
     public static TweenSequence After(float seconds, Action callback) =>
         new TweenSequence().ThenWait(seconds).ThenCall(callback);
 
-    /// <summary>Kills every tween, with no callbacks (what a scene reload does).</summary>
-    public static void KillEverything() => Runner?.KillAll();
+    /// <summary>Kills every tween, with no callbacks; a reload of the game scene calls it so that no step outlives its scene.</summary>
+    public static void KillEverything() => Runner?.KillEverything();
 
     /// <summary>Kills the tweens of a target, completing them first when asked; returns how many.</summary>
     public static int KillAllOf(object target, bool complete = false) => Runner?.KillAllOf(target, complete) ?? 0;

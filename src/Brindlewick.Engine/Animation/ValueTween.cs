@@ -28,7 +28,15 @@ public abstract class ValueTween<T> : Tween where T : struct
         }
         _duration = duration;
         _perSecond = duration > 0 ? 1.0 / duration : 0;
+        if (!IsUsable(end))
+        {
+            Logging.Log.Error($"[Tween] Rejected end value {end}; the tween does not play");
+            KillSilently();
+        }
     }
+
+    /// <summary>False for values no setter should get (not-a-number, infinities).</summary>
+    protected virtual bool IsUsable(T value) => true;
 
     private readonly double _perSecond;
 
@@ -76,6 +84,8 @@ public sealed class FloatTween(Func<float> getter, Action<float> setter, float e
 {
     protected override float ValueAt(float progress) => StartValue + (EndValue - StartValue) * Easing.Evaluate(Ease, progress);
 
+    protected override bool IsUsable(float value) => float.IsFinite(value);
+
     protected override float Lerp(float a, float b, float t) => a + (b - a) * t;
 }
 
@@ -83,16 +93,24 @@ public sealed class Vector2Tween(Func<Vector2> getter, Action<Vector2> setter, V
     : ValueTween<Vector2>(getter, setter, end, duration)
 {
     protected override Vector2 Lerp(Vector2 a, Vector2 b, float t) => a + (b - a) * t;
+
+    protected override bool IsUsable(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }
 
 public sealed class Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     : ValueTween<Vector3>(getter, setter, end, duration)
 {
     protected override Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+
+    protected override bool IsUsable(Vector3 v) => Finite(v);
+
+    internal static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
 
 public sealed class ColorTween(Func<Color> getter, Action<Color> setter, Color end, float duration)
     : ValueTween<Color>(getter, setter, end, duration)
 {
     protected override Color Lerp(Color a, Color b, float t) => Color.LerpUnclamped(a, b, t);
+
+    protected override bool IsUsable(Color c) => float.IsFinite(c.R) && float.IsFinite(c.G) && float.IsFinite(c.B) && float.IsFinite(c.A);
 }

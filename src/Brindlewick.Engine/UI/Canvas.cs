@@ -13,10 +13,38 @@ public sealed class Canvas : Component
     /// <summary>World units across the screen's height (a camera of orthographic size 5).</summary>
     public const float WorldHeight = 10f;
 
-    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+    private Vector2 _referenceResolution = new(1080, 1920);
+    private float _matchWidthOrHeight;
+
+    /// <summary>The canvas size the layout is made for, in canvas units; both sides positive.</summary>
+    public Vector2 ReferenceResolution
+    {
+        get => _referenceResolution;
+        set
+        {
+            if (!(value.X > 0) || !(value.Y > 0) || !float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Logging.Log.Error($"[Canvas] Rejected reference resolution {value} on '{GameObjectOrNull?.Name}'");
+                return;
+            }
+            _referenceResolution = value;
+        }
+    }
 
     /// <summary>0 matches the width, 1 the height, in between a logarithmic blend.</summary>
-    public float MatchWidthOrHeight { get; set; }
+    public float MatchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                Logging.Log.Error($"[Canvas] Rejected match {value} on '{GameObjectOrNull?.Name}'");
+                return;
+            }
+            _matchWidthOrHeight = Math.Clamp(value, 0f, 1f);
+        }
+    }
 
     private bool _overrideSorting;
     private int _sortingLayer;
@@ -31,6 +59,13 @@ public sealed class Canvas : Component
     public bool OverrideSorting { get => _overrideSorting; set { if (_overrideSorting != value) { _overrideSorting = value; Changed(); } } }
 
     public int SortingLayer { get => _sortingLayer; set { if (_sortingLayer != value) { _sortingLayer = value; Changed(); } } }
+
+    /// <summary>The sorting layer by name (see <see cref="SortingLayers"/>).</summary>
+    public string SortingLayerName
+    {
+        get => SortingLayers.NameOf(_sortingLayer) ?? _sortingLayer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        set => SortingLayer = SortingLayers.ValueOf(value);
+    }
 
     public int SortingOrder { get => _sortingOrder; set { if (_sortingOrder != value) { _sortingOrder = value; Changed(); } } }
 

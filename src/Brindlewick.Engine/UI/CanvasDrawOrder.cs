@@ -182,6 +182,8 @@ public sealed class CanvasDrawOrder
         {
             switch (components[i])
             {
+                case Canvas { Enabled: false }:
+                    return; // a switched-off canvas hides everything in it
                 case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } nested when node.Parent != null:
                     state = state with { Bucket = NewBucket(nested) };
                     break;

@@ -87,8 +87,13 @@ public abstract class Graphic : Component
     public MeshBuilder GetMesh(Rect rect)
     {
         var stamp = ContentStamp * 31 + ModifierStamp();
-        if (_cachedMesh != null && _cachedVersion == MeshVersion && _cachedStamp == stamp && _cachedRect == rect) return _cachedMesh;
-        _cachedMesh ??= new MeshBuilder();
+        // A clone starts with the original's fields; the owner mark keeps it from sharing the original's mesh.
+        if (_cachedMesh == null || _cachedMesh.Owner != this)
+        {
+            _cachedMesh = new MeshBuilder { Owner = this };
+            _cachedVersion = -1;
+        }
+        if (_cachedVersion == MeshVersion && _cachedStamp == stamp && _cachedRect == rect) return _cachedMesh;
         try
         {
             BuildMesh(_cachedMesh, rect);
@@ -121,12 +126,6 @@ public abstract class Graphic : Component
 
     /// <summary>Whether a point in local space hits this graphic; the rectangle test is done by the caller.</summary>
     public virtual bool IsRaycastLocationValid(System.Numerics.Vector2 localPoint) => true;
-
-    protected internal override void OnCloned(Component original)
-    {
-        _cachedMesh = null;
-        _cachedVersion = -1;
-    }
 }
 
 /// <summary>A plain rectangle in its colour.</summary>

@@ -11,6 +11,9 @@ public sealed class MeshBuilder
 
     public int VertexCount => Vertices.Count;
 
+    /// <summary>The graphic whose cached mesh this is (none for a scratch builder).</summary>
+    internal object? Owner { get; init; }
+
     public void Clear()
     {
         Vertices.Clear();

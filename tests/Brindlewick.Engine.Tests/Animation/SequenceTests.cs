@@ -151,6 +151,24 @@ public sealed class SequenceTests : IDisposable
         Assert.Equal(expected, log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Callbacks_nested_or_not_run_in_time_order_however_far_one_step_goes(bool byCompleting)
+    {
+        var log = new List<string>();
+        float value = 0;
+        var inner = Tweens.NewSequence().ThenWait(1.5f).ThenCall(() => log.Add("inner"));
+        var outer = Tweens.NewSequence()
+            .With(inner)
+            .With(Tweens.Animate(() => value, v => value = v, 2, 2).WithEase(Ease.Linear))
+            .CallAt(1, () => log.Add($"outer value {value}"))
+            .ThenCall(() => log.Add("end"));
+        if (byCompleting) outer.Complete(); // before its first update: every step at once
+        else _host.RunFrame(5);
+        Assert.Equal(["outer value 1", "inner", "end"], log);
+    }
+
     [Fact]
     public void Steps_can_be_added_until_the_first_update_only()
     {

@@ -266,6 +266,17 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void An_end_value_that_is_not_a_number_is_refused_loudly()
+    {
+        float value = 3;
+        var tween = Tweens.Animate(() => value, v => value = v, float.NaN, 1);
+        _host.RunFor(0.5);
+        Assert.Equal(3, value);
+        Assert.False(tween.IsActive);
+        Assert.True(_host.History.Contains("Rejected end value NaN", Logging.LogLevel.Error));
+    }
+
+    [Fact]
     public void A_failing_callback_is_logged_and_the_tween_goes_on()
     {
         float value = 0;

@@ -49,13 +49,17 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Rect("c", new Vector2(10));
         Assert.Equal(expected.Split(','), DrawnNames());
         Assert.Equal(overrideSorting ? order : 0, _ui.Host.Renderer.Order.Items.Single(i => i.GameObject.Name == "b1").SortingOrder);
+        nested.Enabled = false;
+        Assert.Equal(["a", "c"], DrawnNames());
     }
 
     [Fact]
     public void Root_canvases_sort_by_layer_then_order()
     {
+        SortingLayers.Register("Overlay", 1);
         var top = new GameObject("Top").AddComponent<Canvas>();
-        top.SortingLayer = 1;
+        top.SortingLayerName = "Overlay";
+        Assert.Equal(1, top.SortingLayer);
         new GameObject("t", top.Transform).AddComponent<ColorRect>();
         var back = new GameObject("Back").AddComponent<Canvas>();
         back.SortingOrder = -3;
@@ -218,6 +222,21 @@ public sealed class CanvasDrawOrderTests : IDisposable
         _ui.Frame();
         _ui.Host.Renderer.Order.Raycast(GraphicsFixture.Centre, 1080, 1920, hits);
         Assert.Equal(["back"], hits.Select(h => h.GameObject.Name));
+    }
+
+    [Fact]
+    public void A_clone_builds_its_own_mesh()
+    {
+        var box = Rect("box", new Vector2(10));
+        _ui.Frame();
+        var clone = box.GameObject.Clone().GetComponent<ColorRect>()!;
+        clone.Color = Color.Red;
+        clone.Transform.SizeDelta = new Vector2(20, 20);
+        var list = _ui.Frame();
+        Assert.Equal(new Color32(255, 255, 255), list.Vertices[0].Color);
+        Assert.Equal(535, list.Vertices[0].Position.X);
+        Assert.Equal(new Color32(255, 0, 0), list.Vertices[4].Color);
+        Assert.Equal(530, list.Vertices[4].Position.X);
     }
 
     [Fact]

@@ -101,3 +101,28 @@ public sealed class FitterTests : UiFixture
         public void SetLayoutVertical() => Calls++;
     }
 }
+
+[Collection(EngineCollection.Name)]
+public sealed class LabelLayoutSizeTests : UiFixture
+{
+    [Fact]
+    public void A_fitted_label_follows_its_text_on_the_next_frame()
+    {
+        Brindlewick.Engine.Fonts.FontRegistry.Current.UseSystemFallbacks = false;
+        var label = new GameObject("Name", Root).AddComponent<Brindlewick.Engine.UI.Label>();
+        label.FontSize = 40;
+        label.Text = "Mallory";
+        var fitter = label.GameObject.AddComponent<ContentSizeFitter>();
+        fitter.HorizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        fitter.VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Host.RunFrame();
+        var shortWidth = label.Transform.Rect.Width;
+        Assert.Equal(label.PreferredWidth, shortWidth, 2);
+        Assert.True(label.Transform.Rect.Height > 40);
+
+        label.Text = "Mallory the Magnificent";
+        Host.RunFrame();
+        Assert.Equal(label.PreferredWidth, label.Transform.Rect.Width, 2);
+        Assert.True(label.Transform.Rect.Width > shortWidth * 2);
+    }
+}
