@@ -217,6 +217,7 @@ public sealed class RectTransform : Component
         set
         {
             if (!IsFinite(value)) { Reject(nameof(OffsetMin), value); return; }
+            if (value == OffsetMin) return;
             var offset = value - OffsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
@@ -231,6 +232,7 @@ public sealed class RectTransform : Component
         set
         {
             if (!IsFinite(value)) { Reject(nameof(OffsetMax), value); return; }
+            if (value == OffsetMax) return;
             var offset = value - OffsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;

@@ -126,8 +126,11 @@ public sealed class Canvas : Component
         if (_safeAreaLayer is not { IsDestroyed: false } layer) return;
         var full = FullScreenLayer;
         var k = ScaleFactor > 0 ? 1f / ScaleFactor : 1f;
-        layer.OffsetMin = new Vector2(full.OffsetMin.X, SafeAreaInsets.Bottom * k);
-        layer.OffsetMax = new Vector2(full.OffsetMax.X, -SafeAreaInsets.Top * k);
+        // Only a real change touches the layer: an idle frame must leave layout and drawing untouched.
+        var min = new Vector2(full.OffsetMin.X, SafeAreaInsets.Bottom * k);
+        var max = new Vector2(full.OffsetMax.X, -SafeAreaInsets.Top * k);
+        if (Vector2.DistanceSquared(layer.OffsetMin, min) > 1e-8f) layer.OffsetMin = min;
+        if (Vector2.DistanceSquared(layer.OffsetMax, max) > 1e-8f) layer.OffsetMax = max;
     }
 
     private void Changed() => GameObjectOrNull?.Runtime.MarkVisualChanged();

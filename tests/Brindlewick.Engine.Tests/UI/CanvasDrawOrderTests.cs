@@ -240,6 +240,28 @@ public sealed class CanvasDrawOrderTests : IDisposable
     }
 
     [Fact]
+    public void Non_finite_values_are_refused_and_logged_and_the_frame_still_draws()
+    {
+        var box = Rect("box", new Vector2(10));
+        var group = box.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = float.NaN;
+        var effect = box.GameObject.AddComponent<GreyscaleEffect>();
+        effect.Brightness = float.PositiveInfinity;
+        var mask = box.GameObject.AddComponent<RectMask>();
+        mask.Padding = new Vector4(float.NaN, 0, 0, 0);
+        _ui.Canvas.ReferenceResolution = Vector2.Zero;
+        _ui.Canvas.MatchWidthOrHeight = float.NaN;
+        box.Transform.LocalScale = new Vector3(1, float.NegativeInfinity, 1);
+        var list = _ui.Frame();
+        Assert.Equal((1f, 1f, Vector4.Zero), (group.Alpha, effect.Brightness, mask.Padding));
+        Assert.Equal(new Vector2(1080, 1920), _ui.Canvas.ReferenceResolution);
+        Assert.Equal(4, list.Vertices.Count);
+        Assert.All(list.Vertices, v => Assert.True(float.IsFinite(v.Position.X) && float.IsFinite(v.Position.Y)));
+        foreach (var who in new[] { "[CanvasGroup]", "[GreyscaleEffect]", "[RectMask]", "[Canvas] Rejected reference", "[Canvas] Rejected match", "[RectTransform]" })
+            Assert.True(_ui.Host.History.Contains(who, Logging.LogLevel.Error), who);
+    }
+
+    [Fact]
     public void A_label_run_does_not_swallow_the_triangles_that_follow()
     {
         _ui.Add<SimpleLabel>("label", new Vector2(100, 20)).Text = "hello";
@@ -284,6 +306,12 @@ public sealed class CanvasDrawOrderTests : IDisposable
         Assert.Equal(new Vector2(0, 20), layer.OffsetMin);
         Assert.Equal(new Vector2(0, -100), layer.OffsetMax);
         Assert.Equal(_ui.Canvas.Transform.Rect.Size, _ui.Canvas.FullScreenLayer.Rect.Size);
+        // Keeping the layer in step costs nothing while the device does not change.
+        _ui.Frame();
+        var version = _ui.Host.Runtime.VisualVersion;
+        _ui.Frame();
+        Assert.Equal(version, _ui.Host.Runtime.VisualVersion);
+        Assert.True(_ui.Host.Renderer.LastBuildReused);
     }
 
     private sealed class ShiftModifier : Component, IMeshModifier

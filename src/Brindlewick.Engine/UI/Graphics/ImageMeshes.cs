@@ -139,7 +139,7 @@ public static class ImageMeshes
 
         if (Vertices() > MaxTiledVertices)
         {
-            Log.Error($"[Image] Too many sprite tiles on Image \"{imageName}\". The tile size will be increased.");
+            Log.Error($"[Image] Too many sprite tiles on Image \"{imageName}\". The tile size will be increased. To remove the limit on the number of tiles, set the Wrap mode to Repeat in the Image Import Settings");
             while (Vertices() > MaxTiledVertices)
             {
                 var k = MathF.Sqrt(Vertices() / (float)MaxTiledVertices) * 1.01f;
