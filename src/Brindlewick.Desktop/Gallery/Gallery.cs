@@ -23,6 +23,7 @@ public static class Gallery
         GraphicsPage.Register();
         LocalePage.Register();
         ControlsPage.Register();
+        AvatarsPage.Register();
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)

@@ -1,3 +1,6 @@
+using Brindlewick.App;
+using Brindlewick.Data;
+using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Input;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Hosting;
@@ -72,5 +75,27 @@ public sealed class SystemPopupTests : IDisposable
         Assert.True(ExtendedPrefs.GetBool(TOSPopup.AcceptedKey, false));
         Assert.False(tos.GameObject.ActiveSelf);
         Assert.DoesNotContain(tos, rig.Ui.PopupsOpened!);
+    }
+
+    [Fact]
+    public void A_new_configuration_asks_for_the_restart_in_the_system_popup_and_the_button_reloads_main()
+    {
+        var builds = 0;
+        rig.Host.Runtime.Scenes.Register(AppLoader.MainSceneName, _ => builds++);
+        var app = new GameObject("AppLoader").AddComponent<AppLoader>();
+        rig.Host.RunUntil(() => builds == 1 && !app.IsLoadingMainScene, 100, "the first load");
+        var configs = new GameObject("Configs").AddComponent<ConfigDataManager>();
+        configs.Init(null, null);
+
+        configs.ReceivedConfigVersion("2");
+
+        var popup = rig.Ui.SystemPopup!;
+        Assert.True(popup.IsOpen);
+        Assert.Equal("SystemPopup", rig.OpenNames.Last());
+        Assert.Equal("TEXT_UPDATE_CAPS", popup.title!.TextId);
+        Assert.Equal("TEXT_RESTART_CAPS", popup.mainButtonText!.TextId);
+        rig.Host.Click(popup.mainButton!);
+        rig.Host.RunUntil(() => !app.IsLoadingMainScene, 100, "the reload");
+        Assert.Equal(2, builds);
     }
 }
