@@ -25,34 +25,7 @@ public class UiInputBenchmarks
     public void Setup()
     {
         _host = new HeadlessHost();
-        var canvas = new GameObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var view = new GameObject("View", canvas.Transform);
-        view.Transform.SizeDelta = new Vector2(1000, 1800);
-        view.AddComponent<ColorRect>();
-        view.AddComponent<RectMask>();
-        var content = new GameObject("Content", view.Transform).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = Vector2.One;
-        content.Pivot = new Vector2(0.5f, 1);
-        content.GameObject.AddComponent<VerticalLayoutGroup>().ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        view.AddComponent<ScrollRect>().Content = content;
-        for (var i = 0; i < 124; i++)
-        {
-            var row = new GameObject("Row " + i, content);
-            row.AddComponent<ColorRect>();
-            row.AddComponent<Button>();
-            var e = row.AddComponent<LayoutElement>();
-            e.PreferredHeight = 100;
-            if (i == 0) _row = e;
-            var icon = new GameObject("Icon", row.Transform);
-            icon.Transform.SizeDelta = new Vector2(80, 80);
-            icon.AddComponent<ColorRect>();
-            var badge = new GameObject("Badge", icon.Transform);
-            badge.Transform.SizeDelta = new Vector2(20, 20);
-            badge.AddComponent<ColorRect>();
-        }
+        (_row, _) = Brindlewick.Benchmarks.UI.BenchmarkScreen.Build(124, labels: false);
         _host.PointerMove(new Vector2(540, 400), false);
         _host.RunFrames(3);
     }
