@@ -20,6 +20,8 @@ public static class GameScenes
     {
         runtime.Scenes.Register(FirstSceneName, BuildFirstScene);
         runtime.Scenes.Register(MainSceneName, BuildMainScene);
+        // Avatars and other downloaded pictures are PNG.
+        runtime.Services.GetOrAdd<IImageDecoder>(() => new PngImageDecoder());
     }
 
     /// <summary>The first scene: the application loader and its loading canvas; it stays loaded for the whole run.</summary>
