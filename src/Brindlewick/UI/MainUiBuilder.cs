@@ -32,6 +32,7 @@ public static class MainUiBuilder
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.LoginPopup = LoginPopupBuilder.Build(popups);
         ui.TOSPopup = TermsPopupBuilder.Build(popups);
+        ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(popups);
         ui.SystemPopup = SystemPopupBuilder.Build(popups);
 
         ui.TopBar = UiBuild.Child(safe, "TopBar").AddComponent<TopBar>();
@@ -56,7 +57,6 @@ public static class MainUiBuilder
     // The screens whose content their own features build: present, hidden, empty.
     private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
     {
-        yield return () => ui.LoadingErrorPopup = Screen<LoadingErrorPopup>(p, "LoadingErrorPopup", null);
         yield return () => ui.PoliticalCompassPopup = Screen<PoliticalCompassPopup>(p, "PoliticalCompassPopup", null);
         yield return () => ui.SpinPopup = Screen<SpinPopup>(p, "SpinPopup", null);
         yield return () => ui.RaidPopup = Screen<RaidPopup>(p, "RaidPopup", null);

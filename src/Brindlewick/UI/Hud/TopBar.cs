@@ -7,5 +7,8 @@ public class TopBar : Component
 {
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Whether the bar's buttons take taps.</summary>
+    public bool InputActive { get; set; } = true;
+
     public virtual void Init() => IsInitialized = true;
 }
