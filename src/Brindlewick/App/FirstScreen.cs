@@ -21,6 +21,9 @@ public static class GameScenes
     public const string FirstSceneName = "Loader";
     public const string MainSceneName = AppLoader.MainSceneName;
 
+    /// <summary>Other steps for the loader of every "main" built from now on (a host that runs without a server); none: the game's.</summary>
+    public static Func<IEnumerable<LoadingStepBase>>? LoadingStepsSource { get; set; }
+
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register(FirstSceneName, BuildFirstScene);
@@ -71,7 +74,11 @@ public static class GameScenes
         configs.SystemPopup = ui.SystemPopup;
         AddVillageView(ui);
         // The loader last, so every manager a step uses exists when it starts.
-        scene.CreateObject("GameLoader").AddComponent<GameLoader>();
+        var loaderObject = scene.CreateObject("GameLoader");
+        loaderObject.SetActive(false);
+        var loader = loaderObject.AddComponent<GameLoader>();
+        if (LoadingStepsSource != null) loader.StepsSource = LoadingStepsSource;
+        loaderObject.SetActive(true);
     }
 
     private static void AddVillageView(UI.UIManager ui)
