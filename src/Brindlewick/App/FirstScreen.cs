@@ -73,6 +73,9 @@ public static class GameScenes
         errors.SystemPopup = ui.SystemPopup;
         configs.SystemPopup = ui.SystemPopup;
         AddVillageView(ui);
+        // The terms stay open through the sign-in, which the step does not hold up: the sign-in screen lies above them.
+        if (ui.TOSPopup != null && ui.LoginPopup != null)
+            ui.TOSPopup.Transform.SetSiblingIndex(ui.LoginPopup.Transform.GetSiblingIndex());
         // The loader last, so every manager a step uses exists when it starts.
         var loaderObject = scene.CreateObject("GameLoader");
         loaderObject.SetActive(false);
