@@ -113,5 +113,10 @@ public sealed class StartupEndToEndTests
         // One announcement holding the message: a handler added again by the retry would announce it twice.
         Assert.Equal([1], updates.Where(n => n > 0));
         Assert.Single(ChatManager.Instance.ChatMessages, m => m.content == "Shields up!");
+        // Each of the store's handlers is held once: one avatar change, one announcement.
+        var announced = 0;
+        ChatManager.Instance.ChatMessagesUpdated += _ => announced++;
+        UserDataManager.Instance!.SetAvatar("avatar_3");
+        Assert.Equal(1, announced);
     }
 }
