@@ -125,28 +125,16 @@ public static class ControlsPage
 
     private static void ScrollList(RectTransform section)
     {
-        var viewport = Rect("Viewport", section, Panel);
-        Gallery.Stretch(viewport.Transform);
-        viewport.GameObject.AddComponent<RectMask>();
-        var content = new GameObject("Content", viewport.Transform).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        var list = content.GameObject.AddComponent<VerticalLayoutGroup>();
-        list.Padding = Padding.All(10);
-        list.Spacing = 8;
-        list.ChildForceExpandHeight = false;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        Gallery.Stretch(Rect("Backdrop", section, Panel).Transform);
+        var scroll = ScrollLists.Create(section, "List", spacing: 8);
+        var content = scroll.Content!;
+        content.GetComponent<VerticalLayoutGroup>()!.Padding = Padding.All(10);
         for (var i = 1; i <= 12; i++)
         {
             var row = Rect("Row " + i, content, i % 2 == 0 ? Color.FromRgb(0x3B4252) : Color.FromRgb(0x434C5E));
             row.GameObject.AddComponent<LayoutElement>().PreferredHeight = 70;
             Text(row.Transform, $"  Row {i}", 30, TextAlign.Left);
         }
-        var scroll = viewport.GameObject.AddComponent<ScrollRect>();
-        scroll.Content = content;
-        scroll.Horizontal = false;
         // Start partway down, so the clipping at both edges shows.
         content.AnchoredPosition = new Vector2(0, 150);
     }

@@ -35,6 +35,7 @@ public class Image : Graphic
             if (_sprite == value) return;
             _sprite = value;
             SetVerticesDirty();
+            GameObjectOrNull?.Runtime.MarkLayoutChanged(); // the preferred size follows the sprite
         }
     }
 

@@ -56,7 +56,10 @@ public record struct Padding(float Left, float Right, float Top, float Bottom)
     public readonly float Vertical => Top + Bottom;
 }
 
-/// <summary>Reads what an object offers to layout (the highest-priority element with an opinion, else 0).</summary>
+/// <summary>
+/// Reads what an object offers to layout: the highest-priority element with an opinion, else 0. Labels (their
+/// text's size) and images (their sprite's size) offer theirs at priority 0, below a <see cref="LayoutElement"/>.
+/// </summary>
 public static class LayoutUtility
 {
     public static float GetMinSize(RectTransform rect, int axis) =>
@@ -83,6 +86,7 @@ public static class LayoutUtility
             {
                 ILayoutElement element => element,
                 Label label => new LabelSizes(label),
+                Image image => new ImageSizes(image),
                 _ => null,
             };
             if (e == null || c is ILayoutIgnorer { IgnoreLayout: true }) continue;
@@ -111,6 +115,20 @@ public static class LayoutUtility
         public float FlexibleWidth => -1;
         public float MinHeight => 0;
         public float PreferredHeight => label.PreferredHeight;
+        public float FlexibleHeight => -1;
+        public int LayoutPriority => 0;
+    }
+
+    /// <summary>What an image offers to layout: its sprite's size at priority 0.</summary>
+    private sealed class ImageSizes(Image image) : ILayoutElement
+    {
+        public void CalculateLayoutInputHorizontal() { }
+        public void CalculateLayoutInputVertical() { }
+        public float MinWidth => 0;
+        public float PreferredWidth => image.PreferredWidth;
+        public float FlexibleWidth => -1;
+        public float MinHeight => 0;
+        public float PreferredHeight => image.PreferredHeight;
         public float FlexibleHeight => -1;
         public int LayoutPriority => 0;
     }

@@ -138,4 +138,49 @@ public sealed class ScrollRectTests : UiFixture
         Assert.Equal(0, _content.AnchoredPosition.Y, 2);
         Assert.False(_scroll.CanScroll(1));
     }
+
+    [Fact]
+    public void A_horizontal_list_scrolls_along_x_only_and_reports_its_position_from_the_left()
+    {
+        _scroll.Horizontal = true;
+        _scroll.Vertical = false;
+        _scroll.Movement = ScrollRect.MovementType.Clamped;
+        _scroll.Inertia = false;
+        _content.AnchorMin = Vector2.Zero;
+        _content.AnchorMax = new Vector2(0, 1);
+        _content.Pivot = new Vector2(0, 0.5f);
+        _content.SizeDelta = new Vector2(1200, 0);
+        _content.AnchoredPosition = Vector2.Zero;
+        Host.RunFrame();
+
+        Host.Drag(View, new Vector2(-300, -100));
+        Host.RunFrame();
+        Assert.Equal(-300, _content.AnchoredPosition.X, 3);
+        Assert.Equal(0, _content.AnchoredPosition.Y);
+        Assert.Equal(0.375f, _scroll.HorizontalNormalizedPosition, 3);
+    }
+}
+
+[Collection(EngineCollection.Name)]
+public sealed class ScrollListBuilderTests : UiFixture
+{
+    [Fact]
+    public void A_built_list_grows_with_its_rows_clips_them_and_scrolls_from_anywhere_in_its_viewport()
+    {
+        var frame = new GameObject("Frame", Root).Transform;
+        frame.SizeDelta = new Vector2(400, 400);
+        var list = ScrollLists.Create(frame, "List", spacing: 10);
+        for (var i = 0; i < 10; i++)
+        {
+            new GameObject("Row" + i, list.Content!).AddComponent<Engine.UI.Layout.LayoutElement>().PreferredHeight = 90;
+        }
+        Host.RunFrame();
+        Assert.Equal(990, list.Content!.Rect.Height);
+        Assert.Throws<UiAssertionException>(() => Host.Click(Host.Find("Row9"))); // clipped away below the view
+
+        Host.Drag(list.GameObject, new Vector2(0, -5000), steps: 5);
+        Host.RunFor(2);
+        Assert.Equal(0, list.VerticalNormalizedPosition, 3);
+        Assert.Equal(590, list.Content.AnchoredPosition.Y, 1);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brindlewick.Engine.Core;
+using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Layout;
 
 namespace Brindlewick.Engine.Tests.UI.Layout;
@@ -134,5 +135,26 @@ public sealed class LayoutGroupTests : UiFixture
         Assert.Equal(80, row.Transform.Rect.Height);
         Assert.Equal(160, row.PreferredWidth);
         Assert.Equal(500, row.Transform.Rect.Width);
+    }
+
+    [Fact]
+    public void Images_offer_their_sprite_size_and_a_new_sprite_relays_the_row()
+    {
+        static Sprite Solid(int w, int h) =>
+            Sprite.Create(Brindlewick.Engine.Rendering.Texture2D.Solid(w, h, new Brindlewick.Engine.Rendering.Color32(9, 9, 9)), new Vector2(0.5f, 0.5f))!;
+        var row = new GameObject("Icons", Root).AddComponent<HorizontalLayoutGroup>();
+        row.Transform.SizeDelta = new Vector2(600, 100);
+        row.ChildForceExpandWidth = false;
+        row.Spacing = 10;
+        var first = new GameObject("First", row.Transform).AddComponent<Image>();
+        first.Sprite = Solid(100, 50);
+        var second = new GameObject("Second", row.Transform).AddComponent<Image>();
+        second.Sprite = Solid(60, 50);
+        Host.RunFrame();
+        Assert.Equal([(0f, 100f), (110f, 60f)], new[] { first, second }.Select(i => (Place(row.Transform, i.Transform).Left, i.Transform.Rect.Width)));
+
+        first.Sprite = Solid(200, 50);
+        Host.RunFrame();
+        Assert.Equal(210, Place(row.Transform, second.Transform).Left);
     }
 }
