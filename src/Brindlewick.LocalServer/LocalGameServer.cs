@@ -52,15 +52,14 @@ public sealed class LocalGameServer : IAsyncDisposable
     public Assets.AssetFaults AssetFaults { get; } = new();
     /// <summary>Offered languages, the locale version header, players' languages and device-token calls.</summary>
     public LocalLocales Locales { get; } = new();
+    /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
     /// <summary>The live-event socket's clients, channels and pushes.</summary>
     public SocketIo.LiveEventHub LiveEvents { get; } = new();
 
     /// <summary>Accounts, teams and the configuration that the player and configuration stores read.</summary>
     public Players.LocalPlayerWorld Players { get; } = new();
-
-    /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
-    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
 
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {

@@ -159,7 +159,14 @@ public sealed class LiveEventHub
 
     internal void Remove(LiveEventConnection c) => _connections.TryRemove(c.EngineId, out _);
 
-    internal void Note(LiveEventConnection c, string what, JsonNode? payload) => _received.Enqueue(new ClientEventRecord(c.Player.Id, what, payload));
+    /// <summary>How many client events <see cref="Received"/> keeps; the oldest go first.</summary>
+    public const int ReceivedCapacity = 10_000;
+
+    internal void Note(LiveEventConnection c, string what, JsonNode? payload)
+    {
+        _received.Enqueue(new ClientEventRecord(c.Player.Id, what, payload));
+        while (_received.Count > ReceivedCapacity) _received.TryDequeue(out _);
+    }
 
     internal void OnConnected(LiveEventConnection c)
     {

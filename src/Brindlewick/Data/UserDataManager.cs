@@ -1,3 +1,4 @@
+using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Game;
 using Brindlewick.Server;
@@ -267,7 +268,12 @@ public sealed partial class UserDataManager : SingletonBehaviour<UserDataManager
         if (!ServerRequestsManager.InstanceExists) return;
         ServerRequestsManager.Instance!.GetUserSyncData(sync =>
         {
-            if (sync == null || CurrentUserAccountData == null) return;
+            if (sync == null)
+            {
+                Log.Error($"{Tag} The resume sync answer holds no record");
+                return;
+            }
+            if (CurrentUserAccountData == null) return;
             if (sync.currencies != null) SetAllCurrencies(sync.currencies);
             if (sync.citizenQueues != null) SetCitizenQueues(sync.citizenQueues);
         }, null);

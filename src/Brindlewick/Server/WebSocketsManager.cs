@@ -23,6 +23,7 @@ public sealed partial class WebSocketsManager : SingletonBehaviour<WebSocketsMan
     private HashSet<string> subscribedChannels = new(StringComparer.Ordinal);
     private MainThreadDispatcher? dispatcher;
     private volatile bool ready;
+    private Task? pendingClose;
 
     /// <summary>True while the connection is ready: set by "/ready" on a connected socket, cleared by every disconnection.</summary>
     public bool IsInitialized => ready;
@@ -216,22 +217,34 @@ public sealed partial class WebSocketsManager : SingletonBehaviour<WebSocketsMan
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (socket == null) return;
+        var s = socket;
+        if (s == null) return;
         if (paused)
         {
-            var closing = socket.DisconnectAsync();
+            var closing = Start(s.DisconnectAsync);
+            pendingClose = closing;
             closing.ContinueWith(_ => Post(() => ready = false), TaskScheduler.Default);
             Observe(closing, "disconnect");
+            return;
         }
-        else
+        // A resume right after a pause connects only once the disconnection is over, so that its late
+        // clearing of the ready flag cannot undo the new connection's "/ready".
+        var connecting = (pendingClose ?? Task.CompletedTask)
+            .ContinueWith(_ => Start(s.ConnectAsync), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default)
+            .Unwrap();
+        pendingClose = null;
+        connecting.ContinueWith(t =>
         {
-            var connecting = socket.ConnectAsync();
-            connecting.ContinueWith(t =>
-            {
-                if (t.IsCompletedSuccessfully) Post(SubscribeToSavedChannels);
-            }, TaskScheduler.Default);
-            Observe(connecting, "connect");
-        }
+            if (t.IsCompletedSuccessfully) Post(SubscribeToSavedChannels);
+        }, TaskScheduler.Default);
+        Observe(connecting, "connect");
+    }
+
+    /// <summary>Runs a socket operation; one that throws at once becomes a failed task.</summary>
+    private static Task Start(Func<Task> operation)
+    {
+        try { return operation(); }
+        catch (Exception ex) when (ex is not OutOfMemoryException) { return Task.FromException(ex); }
     }
 
     protected override void OnDestroy()
@@ -245,10 +258,7 @@ public sealed partial class WebSocketsManager : SingletonBehaviour<WebSocketsMan
             return;
         }
         s.Detach();
-        Task closing;
-        try { closing = s.DisconnectAsync(); }
-        catch (Exception ex) when (ex is not OutOfMemoryException) { closing = Task.FromException(ex); }
-        closing.ContinueWith(t =>
+        Start(s.DisconnectAsync).ContinueWith(t =>
         {
             if (t.IsFaulted) Log.Warning($"{Tag} Socket disconnect failed: {t.Exception!.GetBaseException().Message}");
             s.Dispose();

@@ -192,6 +192,32 @@ public sealed class UserDataManagerTests
     }
 
     [Fact]
+    public void A_new_avatar_and_compass_reach_the_players_copies_in_the_caches()
+    {
+        using var rig = new StoreRig();
+        rig.SignIn();
+        var me = StoreRig.PlayerId;
+        rig.Answer(new()
+        {
+            [TeamRoute] = TeamJson(StoreRig.TeamId, 20, $"[{{\"id\":{me},\"avatar\":{{\"uri\":\"old\"}}}},{{\"id\":9,\"avatar\":{{\"uri\":\"other\"}}}}]"),
+            [TeamRoute + "/hall-of-fame"] = $"{{\"legendPlayers\":[{{\"id\":{me}}}]}}",
+            [$"user/{me}/account/history"] = $"{{\"player\":{{\"user\":{{\"id\":{me}}}}}}}",
+        });
+        rig.Users.GetTeam(StoreRig.TeamId, null, null);
+        rig.Users.GetTeamHallOfFame(StoreRig.TeamId, null, null);
+        rig.Users.GetPlayerHistory(me, null, null);
+        rig.Settle();
+
+        rig.Users.SetAvatar("avatar_new");
+        rig.Users.SetPoliticalCompass(new PoliticalCompassServerData { x = 7, y = 8 });
+        Assert.Equal("avatar_new", rig.Users.CurrentUserTeamData!.members![0].avatar!.uri);
+        Assert.Equal("other", rig.Users.CurrentUserTeamData.members[1].avatar!.uri);
+        Assert.Equal("avatar_new", rig.Users.CurrentUserTeamHallOfFameData!.legendPlayers![0].avatar!.uri);
+        Assert.Equal("avatar_new", rig.Users.CurrentUserHistoryData!.player!.user!.avatar!.uri);
+        Assert.Equal(7, rig.Users.CurrentUserHistoryData.player.politicalCompassCoordinates!.x);
+    }
+
+    [Fact]
     public void Own_history_and_career_are_cached_until_a_match_ends_and_others_are_not()
     {
         using var rig = new StoreRig();

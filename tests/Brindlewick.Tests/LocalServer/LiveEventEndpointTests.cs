@@ -48,7 +48,9 @@ public sealed class LiveEventEndpointTests
             while (true)
             {
                 var buffer = new byte[64 * 1024];
-                var result = await _ws.ReceiveAsync(buffer, new CancellationTokenSource(TimeSpan.FromSeconds(20)).Token);
+                WebSocketReceiveResult result;
+                try { result = await _ws.ReceiveAsync(buffer, new CancellationTokenSource(TimeSpan.FromSeconds(20)).Token); }
+                catch (WebSocketException) { return null; }
                 if (result.MessageType == WebSocketMessageType.Close) return null;
                 var text = Encoding.UTF8.GetString(buffer, 0, result.Count);
                 if (answerPings && text == "2")
@@ -123,11 +125,43 @@ public sealed class LiveEventEndpointTests
     [Fact]
     public async Task The_server_pings_at_its_interval()
     {
-        await using var peer = await Peer.OpenAsync(hub => hub.PingInterval = TimeSpan.FromMilliseconds(20));
+        var clock = new ManualTimeProvider();
+        await using var peer = await Peer.OpenAsync(hub =>
+        {
+            hub.Clock = clock;
+            hub.PingInterval = TimeSpan.FromSeconds(5);
+        });
         await peer.JoinAsync();
+        Assert.True(SpinWait.SpinUntil(() => clock.PendingTimers > 0, TimeSpan.FromSeconds(10)));
+        clock.Advance(TimeSpan.FromSeconds(4));
+        await peer.SendAsync("2early");
+        Assert.Equal("3early", await peer.ReceiveAsync(answerPings: false));
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("2", await peer.ReceiveAsync(answerPings: false));
+    }
+
+    [Fact]
+    public async Task A_client_that_stops_answering_pings_is_dropped_and_one_that_answers_stays()
+    {
+        var clock = new ManualTimeProvider();
+        await using var peer = await Peer.OpenAsync(hub => hub.Clock = clock);
+        await peer.JoinAsync();
+        Assert.True(SpinWait.SpinUntil(() => clock.PendingTimers > 0, TimeSpan.FromSeconds(10)));
+
+        clock.Advance(TimeSpan.FromSeconds(25));
         Assert.Equal("2", await peer.ReceiveAsync(answerPings: false));
         await peer.SendAsync("3");
+        await peer.SendAsync("2order");
+        Assert.Equal("3order", await peer.ReceiveAsync(answerPings: false));
+
+        Assert.True(SpinWait.SpinUntil(() => clock.PendingTimers > 0, TimeSpan.FromSeconds(10)));
+        clock.Advance(TimeSpan.FromSeconds(25));
         Assert.Equal("2", await peer.ReceiveAsync(answerPings: false));
+
+        Assert.True(SpinWait.SpinUntil(() => clock.PendingTimers > 0, TimeSpan.FromSeconds(10)));
+        clock.Advance(TimeSpan.FromSeconds(25));
+        Assert.Null(await peer.ReceiveAsync(answerPings: false));
+        Assert.Contains(peer.Hub.Received, r => r.Event == "ping timeout");
     }
 
     [Fact]

@@ -43,8 +43,12 @@ internal sealed class FakeLiveSocket : ILiveSocket
         return Task.CompletedTask;
     }
 
+    /// <summary>Emits fail as they do on a socket that closed before the ready flag was cleared.</summary>
+    public bool FailEmits;
+
     public Task EmitAsync(string eventName, object payload)
     {
+        if (FailEmits) return Task.FromException(new InvalidOperationException("socket is not connected"));
         Sent.Add((eventName, JsonSerializer.Serialize(payload, ServerJson.Options)));
         return Task.CompletedTask;
     }

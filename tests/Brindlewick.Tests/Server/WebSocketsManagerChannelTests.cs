@@ -97,8 +97,7 @@ public sealed class WebSocketsManagerChannelTests
         Assert.Empty(rig.Fake.Sent);
 
         rig.Host.Resume();
-        rig.Host.RunFrame();
-        Assert.Equal(2, rig.Fake.Connects);
+        rig.Host.RunUntilWithIo(() => rig.Fake.Connects == 2, 100_000, "the reconnection after the disconnection");
         rig.Fake.ConnectAndReady();
         rig.Host.RunFrame();
 
@@ -121,6 +120,21 @@ public sealed class WebSocketsManagerChannelTests
         rig.Host.RunFrame();
         Assert.Equal(2, rig.Fake.Subscribes().Count);
         Assert.Equal(["Initialized", "SocketConnected", "Initialized", "SocketConnected"], rig.Events);
+    }
+
+    [Fact]
+    public void A_subscribe_sent_between_a_drop_and_the_cleared_flag_fails_and_is_logged()
+    {
+        using var rig = new SocketManagerRig();
+        rig.Fake.ConnectAndReady();
+        rig.Host.RunFrame();
+        rig.Fake.Connected = false;
+        rig.Fake.FailEmits = true;
+        rig.Fake.Listener!.OnSocketDisconnected("transport close");
+        rig.Sockets.JoinMatchChannel(5);
+        rig.Host.RunUntilWithIo(() => rig.Logged("Socket /channel/subscribe failed"), 100_000, "the failed subscribe in the log");
+        Assert.False(rig.Sockets.IsInitialized);
+        Assert.True(rig.Sockets.IsSubscribedToChannel("presence-match.5"));
     }
 
     [Fact]
