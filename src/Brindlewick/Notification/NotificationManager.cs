@@ -58,6 +58,9 @@ public sealed class NotificationManager : SingletonBehaviour<NotificationManager
     public void Init(Action? onSuccess, Action? onFailure)
     {
         Unsubscribe();
+        // The elements are built with the interface canvas; take them from there when none were given.
+        if (notificationElements.Count < 2 && UIManager.InstanceExists && UIManager.Instance!.MainCanvas is { } canvas)
+            notificationElements = canvas.GameObject.GetComponentsInChildren<NotificationElement>(true);
         if (notificationElements.Count >= 2)
         {
             pendingElement = notificationElements[0];

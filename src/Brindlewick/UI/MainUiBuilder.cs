@@ -5,6 +5,9 @@ using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Input;
 using Brindlewick.ErrorHandling;
 using Brindlewick.Loading;
+using Brindlewick.Notification;
+using Brindlewick.UI.Art;
+using Brindlewick.UI.Controllers.Village;
 using Brindlewick.UI.FTUE;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
@@ -27,20 +30,37 @@ public static class MainUiBuilder
         ui.fullScreenRectTransform = canvas.FullScreenLayer;
         ui.safeAreaRectTransform = safe;
 
+        var art = ArtSprites.Current;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
-        ui.HomeScreen = Screen<HomeScreen>(popups, "HomeScreen", null);
+        BuildVillageView(ui.VillagePopup);
+        ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.LoginPopup = LoginPopupBuilder.Build(popups);
         ui.TOSPopup = TermsPopupBuilder.Build(popups);
         ui.SystemPopup = SystemPopupBuilder.Build(popups);
 
-        ui.TopBar = UiBuild.Child(safe, "TopBar").AddComponent<TopBar>();
-        ui.BottomBar = UiBuild.Child(safe, "BottomBar").AddComponent<BottomBar>();
+        NotificationBuilder.Build(safe);
+        ui.TopBar = HudBuilder.BuildTopBar(safe);
+        ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
         ui.InputBlocker.SetActive(false);
         return ui;
+    }
+
+    /// <summary>The village view behind every screen: its background and a layer for the buildings.</summary>
+    private static void BuildVillageView(VillagePopup popup)
+    {
+        var view = UiBuild.Child(popup.Transform, "Village");
+        view.Transform.Stretch();
+        var controller = view.AddComponent<VillageController>();
+        controller.background = UiBuild.Image(view.Transform, "BG", null);
+        controller.background.Transform.Stretch();
+        controller.background.RaycastTarget = false;
+        controller.background.Enabled = false;
+        controller.buildingsRoot = UiBuild.Child(view.Transform, "Buildings").Transform.Stretch();
+        popup.VillageController = controller;
     }
 
     private static T Screen<T>(RectTransform parent, string name, Color? background, bool active = false) where T : BasePopup, new()

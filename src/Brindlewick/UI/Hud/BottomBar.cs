@@ -83,6 +83,8 @@ public partial class BottomBar : Component
 
     public virtual void Init()
     {
+        // The bar is built hidden and shows from its start-up on.
+        GameObject.SetActive(true);
         Unsubscribe();
         if (UserDataManager.InstanceExists)
         {

@@ -60,6 +60,8 @@ public class TopBar : Component
 
     public virtual void Init()
     {
+        // The bar is built hidden and shows from its start-up on.
+        GameObject.SetActive(true);
         Unsubscribe();
         if (UserDataManager.InstanceExists)
         {

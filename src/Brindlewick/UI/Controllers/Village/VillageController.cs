@@ -44,7 +44,11 @@ public class VillageController : Component
     public void ShowVillage(Dictionary<string, List<SpriteAsset>> assets, VillageServerData? village)
     {
         if (background != null)
+        {
             background.Sprite = assets.TryGetValue(RemoteAssetsManager.BackgroundKey, out var bg) && bg.Count > 0 ? bg[0] : null;
+            // A picture-less image would draw a white sheet.
+            background.Enabled = background.Sprite != null;
+        }
         foreach (var image in buildingImages) if (EngineObject.IsAlive(image)) EngineObject.Destroy(image.GameObject);
         buildingImages.Clear();
         var buildings = Config?.buildings;
