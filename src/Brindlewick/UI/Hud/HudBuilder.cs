@@ -26,6 +26,7 @@ public static class HudBuilder
         t.SizeDelta = new Vector2(0, TopBarHeight);
         var bar = go.AddComponent<TopBar>();
         bar.topBarRectTransform = t;
+        InlineIcons.Register(ArtSprites.Current);
 
         // The background grows upwards over the unsafe band; the bar's own strip sits below it.
         var bg = UiBuild.Image(t, "Background", UiSprites.PanelDark).Transform;
@@ -41,13 +42,14 @@ public static class HudBuilder
         strip.OffsetMax = new Vector2(20, 20);
 
         // Level badge on the left, with the level-up landing point.
-        var level = UiBuild.Image(t, "Level", UiSprites.Icon("reputation")).Transform.Anchor(new Vector2(0, 1), new Vector2(100, -78), new Vector2(140, 140));
+        var level = UiBuild.Image(t, "Level", Art("button_round_purple")).Transform.Anchor(new Vector2(0, 1), new Vector2(84, -80), new Vector2(120, 120));
+        UiBuild.Image(level, "Crown", UiSprites.Icon("reputation")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(64, 64));
         bar.reputationLevelTransform = level;
         bar.playerLevel = UiBuild.Label(level, "LevelText", "1", 50, Color.White, bold: true);
-        bar.playerLevel.Transform.Place(new Vector2(0, -12), new Vector2(120, 70));
+        bar.playerLevel.Transform.Place(new Vector2(0, -8), new Vector2(110, 70));
 
         // Decision points: a framed slider with the count on it and the leadership icon before the text.
-        var frame = UiBuild.Image(t, "DecisionPoints", Art("bar_frame")).Transform.Anchor(new Vector2(0, 1), new Vector2(355, -78), new Vector2(330, 70));
+        var frame = UiBuild.Image(t, "DecisionPoints", Art("bar_frame")).Transform.Anchor(new Vector2(0, 1), new Vector2(330, -78), new Vector2(300, 70));
         var sliderGo = UiBuild.Child(frame, "Slider");
         sliderGo.Transform.Stretch(8);
         var fill = UiBuild.Image(sliderGo.Transform, "Fill", Art("bar_fill_purple")).Transform;
@@ -66,14 +68,14 @@ public static class HudBuilder
         bar.leadershipIcon = UiBuild.Image(frame, "LeadershipIcon", UiSprites.Icon("decision")).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(0, 0));
 
         // Gold and energy counters with their shop buttons.
-        bar.goldAmount = Counter(t, "Gold", "gold", new Vector2(660, -78), "0", out var goldButton);
-        bar.energyAmount = Counter(t, "Energy", "energy", new Vector2(930, -78), "0/0", out var energyButton);
+        bar.goldAmount = Counter(t, "Gold", "gold", new Vector2(610, -78), "0", out var goldButton);
+        bar.energyAmount = Counter(t, "Energy", "energy", new Vector2(870, -78), "0/0", out var energyButton);
         goldButton.OnClick.AddPersistentListener(bar, b => b.OnHardCurrencyButtonClick());
         energyButton.OnClick.AddPersistentListener(bar, b => b.OnEnergyButtonClick());
         bar.buttons = [goldButton, energyButton];
         bar.goldAlertIcon = Badge(goldButton.Transform, "GoldAlert", "!", out _);
-        bar.tooltips.Add(HintBubble(t, "GoldTooltip", new Vector2(660, -200), "The shop opens later in the tutorial"));
-        bar.tooltips.Add(HintBubble(t, "EnergyTooltip", new Vector2(900, -200), "Energy refills over time"));
+        bar.tooltips.Add(HintBubble(t, "GoldTooltip", new Vector2(610, -230), "The shop opens later in the tutorial"));
+        bar.tooltips.Add(HintBubble(t, "EnergyTooltip", new Vector2(840, -230), "Energy refills over time"));
 
         // Shields under the level badge.
         bar.shieldFull = UiSprites.Icon("shield");
@@ -81,7 +83,7 @@ public static class HudBuilder
         for (var i = 0; i < ShieldSlots; i++)
         {
             var shield = UiBuild.Image(t, "Shield" + i, bar.shieldEmpty);
-            shield.Transform.Anchor(new Vector2(0, 1), new Vector2(48 + i * 58, -172), new Vector2(56, 56));
+            shield.Transform.Anchor(new Vector2(0, 1), new Vector2(170 + i * 58, -172), new Vector2(56, 56));
             bar.shields.Add(shield);
         }
 
@@ -191,7 +193,7 @@ public static class HudBuilder
     /// <summary>A rounded counter with its icon on the left and a green plus button on the right.</summary>
     private static Label Counter(RectTransform parent, string name, string icon, Vector2 position, string text, out Button plus)
     {
-        var pill = UiBuild.Image(parent, name, Art("bar_frame")).Transform.Anchor(new Vector2(0, 1), position, new Vector2(230, 70));
+        var pill = UiBuild.Image(parent, name, Art("bar_frame")).Transform.Anchor(new Vector2(0, 1), position, new Vector2(220, 70));
         UiBuild.Image(pill, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(92, 92));
         var label = UiBuild.Label(pill, "Amount", text, 40, Color.White, bold: true);
         label.Wrap = false;

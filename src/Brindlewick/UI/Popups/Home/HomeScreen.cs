@@ -32,6 +32,9 @@ public partial class HomeScreen : BasePopup
     public AllianceLogo? dummyMatchHomeLogo;
     public Label? dummyMatchHomeTeamName;
     public List<AcademyController> academyControllers = new();
+
+    /// <summary>The row holding the chapter cards; it takes no room while every card is hidden.</summary>
+    public GameObject? academiesRow;
     public List<MatchController> matchControllers = new();
 
     private MatchDataManager? subscribedMatches;
@@ -66,8 +69,10 @@ public partial class HomeScreen : BasePopup
         if (academiesServerData == null)
         {
             foreach (var a in academyControllers) a?.GameObject.SetActive(false);
+            academiesRow?.SetActive(false);
             return;
         }
+        academiesRow?.SetActive(true);
         for (var i = 0; i < academiesServerData.Count && i < academyControllers.Count; i++)
             academyControllers[i]?.Init(academiesServerData[i]);
         SetScrollOffset(Step == FTUEStepAcademy.unlock_conflicts ? ConflictsScrollOffset : Vector2.Zero);
@@ -77,6 +82,7 @@ public partial class HomeScreen : BasePopup
     public void SetAcademiesVisible(bool visible)
     {
         foreach (var a in academyControllers) a?.GameObject.SetActive(visible);
+        academiesRow?.SetActive(visible);
         if (!visible) dummyMatch?.SetActive(false);
     }
 

@@ -36,6 +36,7 @@ public static class HomeScreenBuilder
             home.competitionHolders.Add(Holder(competitions, i, art, home));
 
         var chapters = Row(list, "Academies", 300);
+        home.academiesRow = chapters.GameObject;
         for (var i = 0; i < AcademyCards; i++) home.academyControllers.Add(AcademyCard(chapters, i));
 
         var header = Row(list, "MatchesHeader", 110);
