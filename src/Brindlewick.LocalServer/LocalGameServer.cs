@@ -61,6 +61,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Accounts, teams and the configuration that the player and configuration stores read.</summary>
     public Players.LocalPlayerWorld Players { get; } = new();
 
+    /// <summary>Each team's chat messages.</summary>
+    public LocalChat Chat { get; } = new();
+
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -73,6 +76,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var api = app.MapGroup("/api/v1");
         MapRoutes(api);
         app.MapAssetRoutes(Options, AssetFaults);
+        app.MapAvatarRoutes();
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseAddress = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
@@ -86,6 +90,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapAuthRoutes(this);
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
+        api.MapStartupRoutes(this);
     }
 
     public async ValueTask DisposeAsync()

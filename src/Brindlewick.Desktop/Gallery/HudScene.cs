@@ -28,7 +28,11 @@ public static class HudScene
         managers.AddComponent<UserDataManager>();
         managers.AddComponent<FTUEManager>();
         managers.AddComponent<NotificationManager>();
-        MainUiBuilder.Build(scene);
+        var ui = MainUiBuilder.Build(scene);
+        var view = new GameObject("VillageView", ui.VillagePopup!.Transform);
+        view.Transform.Stretch();
+        view.Transform.SetAsFirstSibling();
+        ui.VillagePopup.VillageController = view.AddComponent<Brindlewick.Village.VillageController>();
         managers.AddComponent<SampleAccount>();
         scene.CreateObject("VillageLoader").AddComponent<SampleVillage>();
     }
@@ -108,7 +112,7 @@ public static class HudScene
                     };
                     var view = UIManager.Instance!.VillagePopup!.VillageController!;
                     view.Init(template);
-                    view.ShowVillage(assets, village);
+                    view.Show(new VillageLoadResult { LoadedAssets = assets }, village);
                     Log.Info("[Gallery] Village shown behind the bars");
                 };
             };

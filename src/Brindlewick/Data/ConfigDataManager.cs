@@ -31,7 +31,7 @@ public sealed class ConfigDataManager : SingletonBehaviour<ConfigDataManager>, I
     /// <summary>The configuration in force; absent until loaded from the cache or received.</summary>
     public ConfigServerResponse? GameConfig;
 
-    /// <summary>Where the restart prompt is shown; the registered system popup when none is set.</summary>
+    /// <summary>Where the restart prompt is shown; the interface's system popup, else the registered one, when none is set.</summary>
     public ISystemPopupPresenter? SystemPopup { get; set; }
 
     private string CacheFile => configCachePath + "/" + configFileName;
@@ -134,7 +134,9 @@ public sealed class ConfigDataManager : SingletonBehaviour<ConfigDataManager>, I
                 if (AppLoader.InstanceExists) AppLoader.Instance!.ReloadMainScene();
             },
         };
-        var popup = SystemPopup ?? (EngineRuntime.HasCurrent ? EngineRuntime.Current.Services.Get<ISystemPopupPresenter>() : null);
+        var popup = SystemPopup
+            ?? (UI.UIManager.InstanceExists ? UI.UIManager.Instance!.SystemPopup : null)
+            ?? (EngineRuntime.HasCurrent ? EngineRuntime.Current.Services.Get<ISystemPopupPresenter>() : null);
         if (popup == null) Log.Error("[ConfigDataManager] No system popup to ask for the restart to configuration " + version);
         else popup.Show(data);
     }

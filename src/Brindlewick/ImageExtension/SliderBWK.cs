@@ -84,8 +84,42 @@ public sealed class SliderBWK : Selectable
 
     public void SetValueWithoutNotify(float input) => Set(input, false);
 
-    /// <summary>Sets the direction; the slider's own layout flip is not applied here.</summary>
-    public void SetDirection(Direction newDirection, bool includeRectLayouts) => direction = newDirection;
+    /// <summary>Sets the direction and, with <paramref name="includeRectLayouts"/>, flips the slider's own layout to match.</summary>
+    public void SetDirection(Direction newDirection, bool includeRectLayouts)
+    {
+        var oldAxis = axis;
+        var oldReverse = reverseValue;
+        direction = newDirection;
+        if (!includeRectLayouts) return;
+        if (axis != oldAxis) SwapAxes(Transform);
+        if (reverseValue != oldReverse) Mirror(Transform, (int)axis);
+        // The fills are the slider's to place, whatever the flip did to them.
+        UpdateVisuals();
+    }
+
+    private static void SwapAxes(RectTransform t)
+    {
+        foreach (var child in t.Children) SwapAxes(child);
+        static Vector2 S(Vector2 v) => new(v.Y, v.X);
+        t.AnchorMin = S(t.AnchorMin);
+        t.AnchorMax = S(t.AnchorMax);
+        t.Pivot = S(t.Pivot);
+        t.SizeDelta = S(t.SizeDelta);
+        t.AnchoredPosition = S(t.AnchoredPosition);
+    }
+
+    private static void Mirror(RectTransform t, int axis)
+    {
+        foreach (var child in t.Children) Mirror(child, axis);
+        var min = t.AnchorMin;
+        var max = t.AnchorMax;
+        t.AnchorMin = With(min, axis, 1f - Get(max, axis));
+        t.AnchorMax = With(max, axis, 1f - Get(min, axis));
+        t.Pivot = With(t.Pivot, axis, 1f - Get(t.Pivot, axis));
+        t.AnchoredPosition = With(t.AnchoredPosition, axis, -Get(t.AnchoredPosition, axis));
+    }
+
+    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     protected override void OnEnable()
     {

@@ -7,7 +7,6 @@ using Brindlewick.ErrorHandling;
 using Brindlewick.Loading;
 using Brindlewick.Notification;
 using Brindlewick.UI.Art;
-using Brindlewick.UI.Controllers.Village;
 using Brindlewick.UI.FTUE;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
@@ -32,11 +31,11 @@ public static class MainUiBuilder
 
         var art = ArtSprites.Current;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
-        BuildVillageView(ui.VillagePopup);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.LoginPopup = LoginPopupBuilder.Build(popups);
         ui.TOSPopup = TermsPopupBuilder.Build(popups);
+        ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(popups);
         ui.SystemPopup = SystemPopupBuilder.Build(popups);
 
         NotificationBuilder.Build(safe);
@@ -47,20 +46,6 @@ public static class MainUiBuilder
         ui.UGCBlocker.SetActive(false);
         ui.InputBlocker.SetActive(false);
         return ui;
-    }
-
-    /// <summary>The village view behind every screen: its background and a layer for the buildings.</summary>
-    private static void BuildVillageView(VillagePopup popup)
-    {
-        var view = UiBuild.Child(popup.Transform, "Village");
-        view.Transform.Stretch();
-        var controller = view.AddComponent<VillageController>();
-        controller.background = UiBuild.Image(view.Transform, "BG", null);
-        controller.background.Transform.Stretch();
-        controller.background.RaycastTarget = false;
-        controller.background.Enabled = false;
-        controller.buildingsRoot = UiBuild.Child(view.Transform, "Buildings").Transform.Stretch();
-        popup.VillageController = controller;
     }
 
     private static T Screen<T>(RectTransform parent, string name, Color? background, bool active = false) where T : BasePopup, new()
@@ -76,7 +61,6 @@ public static class MainUiBuilder
     // The screens whose content their own features build: present, hidden, empty.
     private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
     {
-        yield return () => ui.LoadingErrorPopup = Screen<LoadingErrorPopup>(p, "LoadingErrorPopup", null);
         yield return () => ui.PoliticalCompassPopup = Screen<PoliticalCompassPopup>(p, "PoliticalCompassPopup", null);
         yield return () => ui.SpinPopup = Screen<SpinPopup>(p, "SpinPopup", null);
         yield return () => ui.RaidPopup = Screen<RaidPopup>(p, "RaidPopup", null);

@@ -87,6 +87,25 @@ public sealed class SliderBWKTests : IDisposable
         AssertAnchors(_left, 0, 0, 0.25f, 1);
     }
 
+    [Fact]
+    public void Set_direction_with_layouts_mirrors_or_swaps_the_slider_children()
+    {
+        var badge = new GameObject("Badge", _slider.Transform).Transform;
+        badge.AnchorMin = badge.AnchorMax = new Vector2(0.1f, 0.5f);
+        badge.AnchoredPosition = new Vector2(20, 0);
+        _slider.SetDirection(SliderBWK.Direction.RightToLeft, true);
+        Assert.Equal(0.9f, badge.AnchorMin.X, 4);
+        Assert.Equal(-20, badge.AnchoredPosition.X);
+        _slider.value = 0.25f;
+        AssertAnchors(_left, 0.75f, 0, 1, 1);
+        _slider.SetDirection(SliderBWK.Direction.RightToLeft, true);
+        Assert.Equal(0.9f, badge.AnchorMin.X, 4);
+        _slider.SetDirection(SliderBWK.Direction.TopToBottom, true);
+        Assert.Equal(new Vector2(0.5f, 0.9f), badge.AnchorMin);
+        _slider.SetDirection(SliderBWK.Direction.LeftToRight, false);
+        Assert.Equal(new Vector2(0.5f, 0.9f), badge.AnchorMin);
+    }
+
     private static void AssertAnchors(RectTransform t, float minX, float minY, float maxX, float maxY)
     {
         Assert.Equal(minX, t.AnchorMin.X, 4);

@@ -497,7 +497,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IPointerCli
     {
         base.OnCloned(original);
         IsFocused = false;
-        _caretGraphic = null;
+        // The caret object was cloned with the field when it lies inside it; otherwise build one of our own.
+        if (_caretGraphic != null && !_caretGraphic.Transform.IsChildOf(Transform)) _caretGraphic = null;
     }
 
     /// <summary>Draws the selection boxes and the caret of the field's label (placed in the label's space).</summary>

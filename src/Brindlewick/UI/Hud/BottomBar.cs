@@ -123,8 +123,12 @@ public partial class BottomBar : Component
         bar.TweenAnchoredPosition(new Vector2(to.X, to.Y), 0.5f);
     }
 
+    /// <summary>The player's avatar on the profile button.</summary>
+    public Sprite? Avatar { get; private set; }
+
     public void SetAvatar(Sprite? userAvatarSprite)
     {
+        Avatar = userAvatarSprite;
         if (userAvatar != null) userAvatar.Sprite = userAvatarSprite;
     }
 

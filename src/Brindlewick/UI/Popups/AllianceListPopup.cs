@@ -1,30 +1,30 @@
 using Brindlewick.Data;
-using Brindlewick.Engine.Core;
 using Brindlewick.FTUE;
 using Brindlewick.Server;
 
 namespace Brindlewick.UI.Popups;
 
-/// <summary>The list of teams a player without a team can join.</summary>
+/// <summary>The team list; its rows are built with the teams' own feature.</summary>
 public class AllianceListPopup : Brindlewick.UI.BasePopup
 {
-    public const float ListBottomOffset = 225f;
+    public const float ListBottomOffsetWithClose = 225f;
 
-    public GameObject? closeButton;
-    public List<TeamServerData> Teams { get; } = new();
-    public float listBottomOffset;
-    public string searchText = "";
+    public List<TeamServerData> Teams { get; private set; } = new();
 
-    /// <summary>One row per team; the close button only once the player may leave the list.</summary>
-    public void Init(List<TeamServerData> teams)
+    public bool CloseButtonVisible { get; private set; }
+
+    public float ListBottomOffset { get; private set; }
+
+    public string SearchText { get; private set; } = "";
+
+    /// <summary>One row per team; no way out while the tutorial is early or the player has no team to go back to.</summary>
+    public void Init(List<TeamServerData>? teams)
     {
-        Teams.Clear();
-        if (teams != null) Teams.AddRange(teams);
+        Teams = teams ?? new List<TeamServerData>();
         var step = FTUEManager.InstanceExists ? FTUEManager.Instance!.CurrentFTUEStep : FTUEStepAcademy.none;
         var kickedOut = UserDataManager.InstanceExists && UserDataManager.Instance!.CurrentUserAccountData?.user?.wasKickedOut == true;
-        var locked = step < FTUEStepAcademy.cinematic_15 || kickedOut;
-        closeButton?.SetActive(!locked);
-        listBottomOffset = locked ? 0f : ListBottomOffset;
-        searchText = "";
+        CloseButtonVisible = step >= FTUEStepAcademy.cinematic_15 && !kickedOut;
+        ListBottomOffset = CloseButtonVisible ? ListBottomOffsetWithClose : 0f;
+        SearchText = "";
     }
 }

@@ -1,70 +1,85 @@
 using Brindlewick.Assets;
 using Brindlewick.Data;
-using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
-using Brindlewick.UI.Controllers.Village;
+using Brindlewick.UI.Hud;
+using Brindlewick.Village;
 
 namespace Brindlewick.UI.Popups;
 
-/// <summary>The village behind every screen: always first among the open popups, never opened or closed.</summary>
+/// <summary>The popup of the village view; always the first open popup, never opened or closed by the popup manager.</summary>
 public class VillagePopup : Brindlewick.UI.BasePopup
 {
     private const string Tag = "[VillagePopup]";
 
     public VillageController? VillageController;
-    public GameObject? leadershipController;
-    public GameObject? loadingState;
 
     /// <summary>Whether taps on the village are handled.</summary>
-    public bool isInteractable;
+    public bool isInteractable = true;
 
-    public bool LeadershipVisible { get; private set; }
+    /// <summary>Shown while the village's assets load.</summary>
+    public Engine.Core.GameObject? LoadingState;
+
+    public bool LeadershipControllerVisible { get; private set; } = true;
+
+    public bool IsLoading { get; private set; }
 
     /// <summary>Subscribes the screen to the stores it shows; called once by the popup manager's start-up.</summary>
     public void RegisterCallbacks()
     {
     }
 
-    /// <summary>Readies the leadership control; the popup already fills the safe area.</summary>
+    /// <summary>Sets up the leadership control and fits the popup to the safe area.</summary>
     public void Init()
     {
     }
 
+    /// <summary>Sets the view up with the current village and loads its assets for the player's village record.</summary>
     public void LoadVillage(Action? onVillageLoadedSuccess, Action? onVillageLoadedFailure)
     {
-        loadingState?.SetActive(true);
-        var config = ConfigDataManager.InstanceExists ? ConfigDataManager.Instance!.GetCurrentVillageConfig() : null;
-        VillageController?.Init(config);
-        void Fail()
+        SetLoading(true);
+        void Failed(string why)
         {
-            loadingState?.SetActive(false);
+            Log.Error($"{Tag} The village could not be loaded: {why}");
+            SetLoading(false);
             onVillageLoadedFailure?.Invoke();
         }
-        if (config?.id == null || !RemoteAssetsManager.InstanceExists)
+        if (VillageController == null || !ConfigDataManager.InstanceExists || !RemoteAssetsManager.InstanceExists)
         {
-            Log.Error($"{Tag} No village to load: {(config?.id == null ? "no village configuration" : "no asset manager")}");
-            Fail();
+            Failed("no village view, configuration store or asset manager");
+            return;
+        }
+        var config = ConfigDataManager.Instance!.GetCurrentVillageConfig();
+        VillageController.Init(config);
+        if (config?.id == null)
+        {
+            Failed("no village configuration");
             return;
         }
         var village = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.village : null;
         RemoteAssetsManager.Instance!.LoadVillage(config.id, result =>
         {
-            if (IsDestroyed) return;
-            loadingState?.SetActive(false);
-            VillageController?.ShowVillage(result.LoadedAssets, village);
+            if (IsDestroyed || VillageController == null)
+            {
+                result.LoadHandle?.Release();
+                return;
+            }
+            SetLoading(false);
+            VillageController.Show(result, village);
             onVillageLoadedSuccess?.Invoke();
-        }, Fail);
+        }, () => Failed("its assets did not load"));
     }
 
-    public void SetLeadershipControllerVisible(bool visible)
-    {
-        LeadershipVisible = visible;
-        leadershipController?.SetActive(visible);
-    }
+    public void SetLeadershipControllerVisible(bool visible) => LeadershipControllerVisible = visible;
 
-    /// <summary>The village's back key leads home, as the bottom bar's home button does.</summary>
+    /// <summary>The village's back key goes home.</summary>
     public override void OnSystemBackButton()
     {
-        if (UIManager.InstanceExists) UIManager.Instance!.BottomBar?.OnHomeButtonClick();
+        if (UIManager.InstanceExists && UIManager.Instance!.BottomBar is BottomBar bar) bar.OnHomeButtonClick();
+    }
+
+    private void SetLoading(bool loading)
+    {
+        IsLoading = loading;
+        LoadingState?.SetActive(loading);
     }
 }

@@ -213,4 +213,19 @@ public sealed class InputFieldTests : UiFixture
         Assert.True(_field.IsFocused);
         Assert.Equal(3, _field.CaretPosition);
     }
+
+    [Fact]
+    public void A_cloned_field_edits_its_own_text_with_its_own_caret()
+    {
+        _field.Text = "original";
+        var copy = _field.GameObject.Clone(Root).GetComponent<InputField>()!;
+        copy.Transform.AnchoredPosition = new Vector2(0, -300);
+        Host.RunFrame();
+
+        Host.Click(copy);
+        Host.TypeText("!");
+        Assert.Equal(("original", "original!"), (_field.Text, copy.Text));
+        Assert.Single(copy.GameObject.GetComponentsInChildren<Graphic>(), g => g.Name == "Caret");
+        Assert.DoesNotContain("changed:original!", _events);
+    }
 }

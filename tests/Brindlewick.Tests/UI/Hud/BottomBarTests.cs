@@ -66,7 +66,7 @@ public sealed class BottomBarTests : IDisposable
         Assert.True(Bar.HomeButtonActive);
         Assert.Equal(["VillagePopup"], rig.OpenNames);
         Assert.True(rig.Ui.VillagePopup!.isInteractable);
-        Assert.True(rig.Ui.VillagePopup.LeadershipVisible);
+        Assert.True(rig.Ui.VillagePopup.LeadershipControllerVisible);
 
         rig.Host.RunFor(BottomBar.IconSwapSeconds + 0.05f);
         Bar.OnHomeButtonClick();

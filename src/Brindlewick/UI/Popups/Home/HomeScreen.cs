@@ -86,8 +86,12 @@ public partial class HomeScreen : BasePopup
         if (!visible) dummyMatch?.SetActive(false);
     }
 
+    /// <summary>The team logo the ranking holder shows.</summary>
+    public TeamLogoServerData? TeamLogo { get; private set; }
+
     public void InitTeamLogo(TeamLogoServerData? objLogo)
     {
+        TeamLogo = objLogo;
         if (competitionHolders.Count > 2) competitionHolders[2]?.Setup(objLogo, false);
     }
 

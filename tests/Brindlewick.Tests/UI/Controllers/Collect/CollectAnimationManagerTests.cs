@@ -172,7 +172,7 @@ public sealed class CollectAnimationManagerTests : IDisposable
         var done = false;
         flight.AnimationSequence!.WhenCompleted(() => done = true);
         flight.Play();
-        RunUntilDone(flight.AnimationSequence);
+        RunUntilDone(flight.AnimationSequence!);
         Assert.True(done);
     }
 }
