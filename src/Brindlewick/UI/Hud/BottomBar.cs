@@ -204,9 +204,6 @@ public partial class BottomBar : Component
         SetVillageInterface(false);
     }
 
-    // The tutorial's hand hint and step report; the tutorial flow's calls land with the tutorial manager.
-    partial void ReportGoToHomeStep(FTUEManager ftue);
-
     private bool MainScreenShowing(out UIManager? ui)
     {
         ui = UIManager.InstanceExists ? UIManager.Instance : null;

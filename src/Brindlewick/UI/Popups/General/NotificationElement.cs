@@ -47,12 +47,12 @@ public class NotificationElement : FloatingElement
             reward.Text = data.Reward;
         }
         message?.SetText(data.Message);
-        RequestedAvatarUri = data.AvatarUri;
+        RequestAvatar(data.AvatarUri, avatarNews);
     }
 
     public void PrepareChatNotification(ChatNotificationData data)
     {
-        RequestedAvatarUri = data.AvatarUri;
+        RequestAvatar(data.AvatarUri, avatarChat);
         message?.SetText(string.Format(FormattedString, data.UserName, data.Message));
         reward?.GameObject.SetActive(false);
     }
@@ -61,6 +61,17 @@ public class NotificationElement : FloatingElement
     {
         message?.SetText(data.Message);
         reward?.GameObject.SetActive(false);
+    }
+
+    // Without an answer the image keeps the picture it had.
+    private void RequestAvatar(string uri, Image? target)
+    {
+        RequestedAvatarUri = uri;
+        if (!UIManager.InstanceExists || target == null) return;
+        UIManager.Instance!.GetUserAvatarCircle(uri, sprite =>
+        {
+            if (EngineObject.IsAlive(target) && RequestedAvatarUri == uri) target.OverrideSprite = sprite;
+        });
     }
 
     /// <summary>The banner's tap: closes the other screens and opens this banner's one; ignored during a spin.</summary>

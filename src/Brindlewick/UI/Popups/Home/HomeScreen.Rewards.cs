@@ -1,4 +1,5 @@
 using Brindlewick.Data;
+using Brindlewick.Engine.Core;
 using Brindlewick.Server;
 
 namespace Brindlewick.UI.Popups;
@@ -6,17 +7,29 @@ namespace Brindlewick.UI.Popups;
 // Waiting competition rewards, read from the user-events feed.
 public partial class HomeScreen
 {
+    private UserEventsManager? subscribedEvents;
+
     private void SubscribeFeeds()
     {
+        if (!UserEventsManager.InstanceExists) return;
+        subscribedEvents = UserEventsManager.Instance!;
+        subscribedEvents.UserRewardEventsDataUpdated += OnUserRewardEventsDataUpdated;
     }
 
     private void UnsubscribeFeeds()
     {
+        if (subscribedEvents != null && EngineObject.IsAlive(subscribedEvents))
+            subscribedEvents.UserRewardEventsDataUpdated -= OnUserRewardEventsDataUpdated;
+        subscribedEvents = null;
     }
 
     /// <summary>Opens the first waiting competition reward; input is blocked until it has opened or nothing waits.</summary>
     public void OpenCompetitionRewardPopup()
     {
+        if (!UIManager.InstanceExists || !UserEventsManager.InstanceExists) return;
+        var ui = UIManager.Instance!;
+        ui.InputActive = false;
+        UserEventsManager.Instance!.GetUserRewardEventsData(ShowCompetitionRewards, () => ui.InputActive = true);
     }
 
     /// <summary>Shows the first of <paramref name="rewards"/>, or unblocks input when there is none.</summary>
