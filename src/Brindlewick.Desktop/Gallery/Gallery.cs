@@ -19,6 +19,7 @@ public static class Gallery
         VillagePage.Register();
         TextPage.Register();
         PopupScenes.Register(runtime);
+        HudScene.Register(runtime);
         GraphicsPage.Register();
         LocalePage.Register();
         ControlsPage.Register();

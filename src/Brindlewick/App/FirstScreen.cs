@@ -65,6 +65,7 @@ public static class GameScenes
         managers.AddComponent<CloudServicesManager>();
         managers.AddComponent<ShopManager>();
         managers.AddComponent<CollectAnimationManager>();
+        managers.AddComponent<Notification.NotificationManager>();
         // The village templates the asset loads read are the configuration store's.
         assets.ConfigSource = () => configs.GameConfig;
 

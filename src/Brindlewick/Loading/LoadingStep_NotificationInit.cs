@@ -7,8 +7,8 @@ public sealed class LoadingStep_NotificationInit : LoadingStepBase
 {
     public override void Enter()
     {
-        // The banner manager joins the scene with the banners; until then there is nothing to start.
-        Exit();
+        if (Notification.NotificationManager.InstanceExists) Notification.NotificationManager.Instance!.Init(Exit, null);
+        else Exit();
     }
 
     public override LoadingStep GetStepType() => LoadingStep.NotificationInit;

@@ -5,6 +5,8 @@ using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Input;
 using Brindlewick.ErrorHandling;
 using Brindlewick.Loading;
+using Brindlewick.Notification;
+using Brindlewick.UI.Art;
 using Brindlewick.UI.FTUE;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
@@ -27,16 +29,18 @@ public static class MainUiBuilder
         ui.fullScreenRectTransform = canvas.FullScreenLayer;
         ui.safeAreaRectTransform = safe;
 
+        var art = ArtSprites.Current;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
-        ui.HomeScreen = Screen<HomeScreen>(popups, "HomeScreen", null);
+        ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.LoginPopup = LoginPopupBuilder.Build(popups);
         ui.TOSPopup = TermsPopupBuilder.Build(popups);
         ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(popups);
         ui.SystemPopup = SystemPopupBuilder.Build(popups);
 
-        ui.TopBar = UiBuild.Child(safe, "TopBar").AddComponent<TopBar>();
-        ui.BottomBar = UiBuild.Child(safe, "BottomBar").AddComponent<BottomBar>();
+        NotificationBuilder.Build(safe);
+        ui.TopBar = HudBuilder.BuildTopBar(safe);
+        ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
