@@ -82,7 +82,8 @@ public sealed class StartupEndToEndTests
 
         var ftue = FTUEManager.Instance!;
         Assert.Equal(FTUEStepAcademy.go_to_home_1, ftue.CurrentFTUEStep);
-        Assert.Equal(3, rig.Ui.HomeScreen!.Academies!.Count);
+        Assert.Equal(3, ftue.academies!.Count);
+        Assert.True(rig.Ui.HomeScreen!.academiesRow!.ActiveSelf);
         Assert.False(rig.Loader.LoadingComplete);
         Assert.Equal(LoadingStep.Complete, rig.Loader.CurrentLoadingStep!.GetStepType());
         Assert.False(Brindlewick.App.AppLoader.Instance!.LoaderCanvas!.ActiveSelf);
