@@ -33,7 +33,7 @@ public sealed class LoadingStep_ConfigData : LoadingStepBase
             if (answer == null)
             {
                 Log.Error("[LoadingStep_ConfigData] The configuration answer is empty");
-                Retry();
+                LoadingStepUi.OfferRetry(this);
                 return;
             }
             Log.Info("[Config] Loaded configs from server");

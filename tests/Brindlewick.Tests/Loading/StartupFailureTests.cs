@@ -17,8 +17,25 @@ public sealed class StartupFailureTests
         public Task InitializeAsync() => Fails ? Task.FromException(new InvalidOperationException("services down")) : Task.CompletedTask;
     }
 
+    /// <summary>A platform sign-in whose initialisation fails until switched, then the desktop's.</summary>
+    private sealed class SwitchableSignIn(DesktopSignIn inner) : IPlatformSignIn
+    {
+        public bool Fails = true;
+        public bool IsInitialized => !Fails && inner.IsInitialized;
+        public void Initialize(Action onComplete, Action<bool> onHideGame)
+        {
+            if (Fails) onComplete();
+            else inner.Initialize(onComplete, onHideGame);
+        }
+        public void LogAppActivation() => inner.LogAppActivation();
+        public bool IsLoggedIn => inner.IsLoggedIn;
+        public PlatformAccessToken? CurrentAccessToken => inner.CurrentAccessToken;
+        public void LogIn(IReadOnlyList<string> readPermissions, Action<bool> onResult) => inner.LogIn(readPermissions, onResult);
+        public void LogOut() => inner.LogOut();
+    }
+
     /// <summary>A fault, where the start-up stops with the loading error popup, and how the fault is cleared.</summary>
-    public static TheoryData<string> ErrorPopupCases => new() { "catalogue", "online services", "village assets" };
+    public static TheoryData<string> ErrorPopupCases => new() { "catalogue", "sign-in service", "online services", "village assets" };
 
     [Theory]
     [MemberData(nameof(ErrorPopupCases))]
@@ -49,8 +66,16 @@ public sealed class StartupFailureTests
         });
         if (fault != "online services") services.Fails = false;
         rig.Host.Runtime.Services.Set<ICloudServicesPlatform>(services);
+        var signIn = new SwitchableSignIn(new DesktopSignIn(rig.Host.Runtime.DataFolder)) { Fails = fault == "sign-in service" };
+        if (signIn.Fails)
+        {
+            stalled = LoadingStep.FacebookInit;
+            clear = () => signIn.Fails = false;
+        }
+        rig.Host.Runtime.Services.Set<IPlatformSignIn>(signIn);
         rig.Start();
-        if (stalled != LoadingStep.RemoteAssetsInit) rig.SignInThroughLoginButton();
+        var signInFirst = stalled is not (LoadingStep.RemoteAssetsInit or LoadingStep.FacebookInit);
+        if (signInFirst) rig.SignInThroughLoginButton();
         rig.RunUntil(() => UIManager() is { } ui && ui.LoadingErrorPopup!.GameObject.ActiveSelf, "the loading error popup");
 
         Assert.Equal(stalled, rig.Loader.CurrentLoadingStep!.GetStepType());
@@ -59,7 +84,7 @@ public sealed class StartupFailureTests
         rig.Host.Click(rig.Host.Find(LoadingErrorPopupBuilder.RetryButtonName));
         Assert.True(AppLoader.Instance.LoaderCanvas.ActiveSelf);
         Assert.False(rig.Ui.LoadingErrorPopup!.GameObject.ActiveSelf);
-        if (stalled == LoadingStep.RemoteAssetsInit) rig.SignInThroughLoginButton();
+        if (!signInFirst) rig.SignInThroughLoginButton();
         rig.RunUntil(() => rig.Loader.LoadingComplete && rig.Ui.PopupsOpened!.Contains(rig.Ui.HomeScreen!), "the home screen after the retry");
         Assert.Equal(1, rig.Count("[LoadingStep] Retrying step: " + stalled));
     }
