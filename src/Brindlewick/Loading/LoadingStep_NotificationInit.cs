@@ -7,7 +7,7 @@ public sealed class LoadingStep_NotificationInit : LoadingStepBase
 {
     public override void Enter()
     {
-        if (Notification.NotificationManager.InstanceExists) Notification.NotificationManager.Instance!.Init(Exit, null);
+        if (Notification.NotificationManager.InstanceExists) Notification.NotificationManager.Instance!.Init(Exit, Retry);
         else Exit();
     }
 
