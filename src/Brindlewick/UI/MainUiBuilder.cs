@@ -33,14 +33,16 @@ public static class MainUiBuilder
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
-        ui.LoginPopup = LoginPopupBuilder.Build(popups);
-        ui.TOSPopup = TermsPopupBuilder.Build(popups);
-        ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(popups);
-        ui.SystemPopup = SystemPopupBuilder.Build(popups);
 
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);
         ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
+        // Sign-in, terms, loading errors and system prompts lie above the bars.
+        var overlays = UiBuild.Child(safe, "Overlays").Transform.Stretch();
+        ui.LoginPopup = LoginPopupBuilder.Build(overlays);
+        ui.TOSPopup = TermsPopupBuilder.Build(overlays);
+        ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
+        ui.SystemPopup = SystemPopupBuilder.Build(overlays);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);

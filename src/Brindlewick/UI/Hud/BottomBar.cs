@@ -134,7 +134,9 @@ public partial class BottomBar : Component
 
     public void InitTeamLogo(TeamLogoServerData? teamLogoServerData)
     {
-        if (teamLogoServerData != null) allianceLogo?.Init(teamLogoServerData, -1);
+        if (teamLogoServerData == null || allianceLogo == null) return;
+        allianceLogo.GameObject.SetActive(true);
+        allianceLogo.Init(teamLogoServerData, -1);
     }
 
     public void SetAllButtonsLocked(bool locked)

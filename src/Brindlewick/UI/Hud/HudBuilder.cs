@@ -165,6 +165,9 @@ public static class HudBuilder
         bar.userAvatar.Transform.Stretch(22);
         bar.allianceLogo = AllianceLogoBuilder.Create(unlocked[1]!.Transform, "TeamLogo", new Vector2(120, 120), art);
         bar.allianceLogo.Transform.Place(new Vector2(0, 6), new Vector2(120, 120));
+        // Until the team's logo arrives the button shows the plain team icon.
+        UiBuild.Image(unlocked[1]!.Transform, "TeamIcon", UiSprites.Icon("team")).Transform.Stretch(30).SetAsFirstSibling();
+        bar.allianceLogo.GameObject.SetActive(false);
         UiBuild.Image(unlocked[3]!.Transform, "Icon", UiSprites.Icon("news")).Transform.Stretch(30);
         UiBuild.Image(unlocked[4]!.Transform, "Icon", UiSprites.Icon("chat")).Transform.Stretch(30);
 

@@ -17,7 +17,7 @@ namespace Brindlewick.UI.Hud;
 /// The upper heads-up bar: level, decision points with their slider, gold, energy and shields, and the two shop
 /// buttons. It follows the player store's change events and never asks the server.
 /// </summary>
-public class TopBar : Component
+public partial class TopBar : Component
 {
     public const string LeadershipSpriteTag = "<sprite name=Icon_Leadership> ";
 

@@ -139,4 +139,22 @@ public sealed class BottomBarTests : IDisposable
         Assert.Equal([false, false, true, false, false], Bar.unlockedButtons.Select(o => o!.ActiveSelf));
         Assert.Equal([true, true, false, true, true], Bar.lockedButtons.Select(o => o!.ActiveSelf));
     }
+
+    [Theory]
+    [InlineData(4ul, false, false, true)]
+    [InlineData(5ul, false, false, false)]
+    [InlineData(5ul, false, true, true)]
+    [InlineData(4ul, true, false, false)]
+    public void News_badge_shows_for_unseen_news_or_an_old_uncollected_gift(ulong lastSeen, bool newsOpen, bool oldGift, bool shown)
+    {
+        if (newsOpen) rig.Ui.OpenPopup(rig.Ui.NewsPopup, false);
+        var now = Brindlewick.Server.ServerTimeManager.ServerDateTime;
+        var created = Brindlewick.Utils.TimeUtils.ToUnixTimestampFromServerTime(now.AddDays(oldGift ? -7 : -1));
+        Bar.OnNewsEventsDataUpdated([new WebSocketNewsGiftEvent { id = 5, createdAt = created }], lastSeen);
+        Assert.Equal(shown, Shown(Bar.newsAlertIcon!));
+
+        // An empty list changes nothing.
+        Bar.OnNewsEventsDataUpdated([], 0);
+        Assert.Equal(shown, Shown(Bar.newsAlertIcon!));
+    }
 }

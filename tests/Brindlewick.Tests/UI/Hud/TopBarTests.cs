@@ -107,4 +107,25 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal(ShopType.Gold, rig.Ui.ShopPopup.SelectedTab);
         Assert.Equal(1, rig.OpenNames.Count(n => n == "ShopPopup"));
     }
+
+    [Fact]
+    public void The_level_up_fly_in_waits_for_its_caller_then_lands_on_the_level_and_hides()
+    {
+        var start = new Brindlewick.Engine.Core.GameObject("Start", rig.Ui.safeAreaRectTransform).Transform;
+        var sequence = Bar.GetReputationCollectAnimation(start)!;
+        var badge = Bar.reputationAnimation!.rectTransform!;
+        rig.Host.RunFor(0.5f);
+        Assert.Equal(2f, badge.LocalScale.X, 3);
+        Assert.Equal(0f, Bar.reputationAnimation.levelIcon!.Color.A, 3);
+
+        Brindlewick.Engine.Animation.TweenOptions.Play(sequence);
+        rig.Host.RunFor(1.25f);
+        Assert.True(badge.GameObject.ActiveSelf);
+        Assert.Equal(1f, Bar.reputationAnimation.levelIcon.Color.A, 2);
+        rig.Host.RunFor(1.9f);
+        Assert.False(badge.GameObject.ActiveSelf);
+        Assert.Equal(1f, badge.LocalScale.X, 2);
+        Assert.Equal(Bar.reputationLevelTransform!.Position.X, badge.Position.X, 0);
+        Assert.Equal(3.4, sequence.TotalDuration(), 3);
+    }
 }

@@ -38,13 +38,21 @@ public class MatchController : Component
         MatchData = matchData;
         if (homeTeamName != null) homeTeamName.Text = RichText.Escape(matchData.homeTeam?.name);
         if (awayTeamName != null) awayTeamName.Text = RichText.Escape(matchData.awayTeam?.name);
-        if (matchData.homeTeam?.logo != null) homeLogo?.Init(matchData.homeTeam.logo);
-        if (matchData.awayTeam?.logo != null) awayLogo?.Init(matchData.awayTeam.logo);
+        ShowLogo(homeLogo, matchData.homeTeam?.logo);
+        ShowLogo(awayLogo, matchData.awayTeam?.logo);
         var matchdays = ConfigDataManager.InstanceExists ? ConfigDataManager.Instance!.GameConfig?.competitions?.matchdays ?? 0 : 0;
         var isFinal = matchdays > 0 && matchData.matchday == matchdays;
         finalWarLayout?.SetActive(isFinal);
         if (competitionText != null)
             competitionText.Text = isFinal ? "FINAL WAR" : $"WAR {matchData.matchday}";
+    }
+
+    // A logo without its record would draw blank layers.
+    private static void ShowLogo(AllianceLogo? logo, TeamLogoServerData? data)
+    {
+        if (logo == null) return;
+        logo.GameObject.SetActive(data != null);
+        if (data != null) logo.Init(data);
     }
 
     private void OnMatchChanged(MatchServerData match)

@@ -38,6 +38,8 @@ public static class HomeScreenBuilder
         var chapters = Row(list, "Academies", 300);
         home.academiesRow = chapters.GameObject;
         for (var i = 0; i < AcademyCards; i++) home.academyControllers.Add(AcademyCard(chapters, i));
+        // The chapters show only once the tutorial hands them over.
+        chapters.GameObject.SetActive(false);
 
         var header = Row(list, "MatchesHeader", 110);
         var ribbon = UiBuild.Image(header, "Ribbon", UiSprites.Ribbon).Transform.Place(Vector2.Zero, new Vector2(640, 110));
