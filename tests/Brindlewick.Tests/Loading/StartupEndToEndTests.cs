@@ -28,6 +28,7 @@ public sealed class StartupEndToEndTests
         // The terms stay open over the finished start-up; the loading canvas is gone.
         Assert.True(rig.Ui.TOSPopup!.GameObject.ActiveSelf);
         Assert.False(Brindlewick.App.AppLoader.Instance!.LoaderCanvas!.ActiveSelf);
+        Assert.True(Brindlewick.Assets.RemoteAssetsManager.Instance!.IsDefaultVillageLoaded);
         Assert.NotNull(rig.Ui.BottomBar!.Avatar);
         Assert.NotNull(rig.Ui.HomeScreen!.TeamLogo);
         // The village view shows its background and one sprite per building of the template.
@@ -65,6 +66,10 @@ public sealed class StartupEndToEndTests
         rig.RunUntil(() => GameLoader.InstanceExists && rig.Loader.LoadingComplete
             && rig.Ui.PopupsOpened?.Contains(rig.Ui.HomeScreen!) == true, "the home screen after the join");
         Assert.Equal(LocalPlayerWorld.OtherTeamId, UserDataManager.Instance!.CurrentUserAccountData!.team!.id);
+        // The first start fetched the configuration and preloaded the default village; the second used the cache.
+        Assert.Equal(1, rig.Count("[Config] Loaded configs from server"));
+        Assert.Equal(1, rig.Count("[Config] Config caches are up to date"));
+        Assert.False(Brindlewick.Assets.RemoteAssetsManager.Instance!.IsDefaultVillageLoaded);
     }
 
     [Fact]
