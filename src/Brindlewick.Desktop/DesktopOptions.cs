@@ -15,6 +15,7 @@ public sealed class DesktopOptions
     public bool ShowHelp { get; private set; }
     public string? NtpHost { get; private set; }
     public int? NtpPort { get; private set; }
+    public bool Smoke { get; private set; }
 
     public const string Usage = """
         Usage: Brindlewick.Desktop [options]
@@ -26,6 +27,8 @@ public sealed class DesktopOptions
           --scene NAME         open a named scene instead of the game (e.g. gallery)
           --font FILE          use this TTF/OTF font instead of the system's sans font
           --ntp HOST[:PORT]    query this NTP server (default: a responder beside the local server, else a public pool)
+          --smoke              run the whole start-up headless against an in-process local server with a fresh data
+                               folder; exit 0 at the home screen, 1 naming the stalled step after 60 s
 
         The client token comes from the variable BRINDLEWICK_CLIENT_TOKEN or the owner-only file "client-token"
         in the data folder; with the local server and no token, one is made for the run.
@@ -83,6 +86,7 @@ public sealed class DesktopOptions
                         if (ntp.Length == 0) throw new ArgumentException("--ntp needs a host");
                         o.NtpHost = ntp;
                         break;
+                    case "--smoke": o.Smoke = true; break;
                     case "--help" or "-h": o.ShowHelp = true; break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}'");
                 }

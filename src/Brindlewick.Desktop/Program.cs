@@ -18,6 +18,7 @@ if (options.ShowHelp)
 }
 
 var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0";
+if (options.Smoke) return await SmokeRun.RunAsync(version, Console.Out);
 var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
 var settings = ClientSettings.Current;
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";

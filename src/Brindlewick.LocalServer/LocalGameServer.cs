@@ -64,6 +64,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Accounts, teams and the configuration that the player and configuration stores read.</summary>
     public Players.LocalPlayerWorld Players { get; } = new();
 
+    /// <summary>Each team's chat messages.</summary>
+    public LocalChat Chat { get; } = new();
+
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -76,6 +79,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         var api = app.MapGroup("/api/v1");
         MapRoutes(api);
         app.MapAssetRoutes(Options, AssetFaults);
+        app.MapAvatarRoutes();
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseAddress = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
@@ -89,6 +93,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapAuthRoutes(this);
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
+        api.MapStartupRoutes(this);
     }
 
     public async ValueTask DisposeAsync()

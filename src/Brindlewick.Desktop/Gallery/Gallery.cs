@@ -20,6 +20,7 @@ public static class Gallery
         TextPage.Register();
         PopupScenes.Register(runtime);
         WidgetsPage.Register();
+        HudScene.Register(runtime);
         GraphicsPage.Register();
         LocalePage.Register();
         ControlsPage.Register();

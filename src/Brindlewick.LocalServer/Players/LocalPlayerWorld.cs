@@ -22,6 +22,9 @@ public sealed class LocalPlayerState
     public bool HasFinishedFtue { get; set; } = true;
     public ulong? TeamId { get; set; }
 
+    /// <summary>The tutorial step the server holds; 98 once the tutorial is done.</summary>
+    public int FtueCheckpoint { get; set; } = 98;
+
     public Dictionary<string, List<string>> CitizenQueues { get; } = new()
     {
         ["citizen_1"] = ["decision_market_day", "citizen_thanks"],
@@ -71,17 +74,37 @@ public sealed class LocalPlayerWorld
         set => _configVersion = value;
     }
 
-    /// <summary>The player's state, made on first use with the player in the default team.</summary>
+    /// <summary>Players made from now on start without a team (the team list of the start-up).</summary>
+    public bool NewPlayersWithoutTeam { get; set; }
+
+    /// <summary>Players made from now on have not finished the tutorial and stand at <see cref="NewPlayersCheckpoint"/>.</summary>
+    public bool NewPlayersInTutorial { get; set; }
+
+    public int NewPlayersCheckpoint { get; set; } = 13;
+
+    /// <summary>The player's state, made on first use with the player in the default team unless switched otherwise.</summary>
     public LocalPlayerState StateOf(LocalPlayer player)
     {
         return _states.GetOrAdd(player.Id, _ =>
         {
-            var state = new LocalPlayerState { TeamId = DefaultTeamId, HardCurrency = 250 + player.HardCurrency };
-            var team = _teams[DefaultTeamId];
-            lock (team) team.Members.Add((player.Id, player.Name, state.Level));
+            var tutorial = NewPlayersInTutorial;
+            var state = new LocalPlayerState
+            {
+                TeamId = NewPlayersWithoutTeam ? null : DefaultTeamId,
+                HardCurrency = 250 + player.HardCurrency,
+                HasFinishedFtue = !tutorial,
+                FtueCheckpoint = tutorial ? NewPlayersCheckpoint : 98,
+            };
+            if (state.TeamId is { } teamId)
+            {
+                var team = _teams[teamId];
+                lock (team) team.Members.Add((player.Id, player.Name, state.Level));
+            }
             return state;
         });
     }
+
+    public IReadOnlyList<LocalTeamState> Teams => _teams.Values.OrderBy(t => t.Id).ToList();
 
     public LocalPlayerState? FindState(ulong playerId) => _states.TryGetValue(playerId, out var s) ? s : null;
 
@@ -109,12 +132,12 @@ public sealed class LocalPlayerWorld
         ["villages"] = new JsonObject
         {
             ["templates"] = new JsonArray(
-                Village("village_meadow", "TEXT_VILLAGE_MEADOW", "townhall", "market", "well", "farm", "chapel"),
-                Village("village_river", "TEXT_VILLAGE_RIVER", "townhall", "harbour", "mill", "bridge", "school"),
-                Village("village_hill", "TEXT_VILLAGE_HILL", "townhall", "fort", "forge", "mine", "library")),
+                Village(0, "TEXT_VILLAGE_MEADOW", "townhall", "market", "well", "farm", "chapel"),
+                Village(1, "TEXT_VILLAGE_RIVER", "townhall", "harbour", "mill", "bridge", "school"),
+                Village(2, "TEXT_VILLAGE_HILL", "townhall", "fort", "forge", "mine", "library")),
             ["general"] = new JsonObject
             {
-                ["maxDecisionsPerVillage"] = 10,
+                ["maxDecisionsPerVillage"] = Assets.LocalVillages.MaxDecisionsPerVillage,
                 ["buildingPresets"] = new JsonObject
                 {
                     ["townhall"] = Preset(12, 7), ["market"] = Preset(15, 8), ["well"] = Preset(14, 9), ["farm"] = Preset(15, 10),
@@ -137,12 +160,17 @@ public sealed class LocalPlayerWorld
         ["competitions"] = new JsonObject { ["matchdays"] = 5 },
     };
 
-    private static JsonObject Village(string id, string name, params string[] buildings) => new()
+    /// <summary>A template drawn with the published art of village <paramref name="index"/>: its id and building sprites.</summary>
+    private static JsonObject Village(int index, string name, params string[] buildings)
     {
-        ["id"] = id,
-        ["name"] = name,
-        ["buildings"] = new JsonArray(buildings.Select(b => (JsonNode)new JsonObject { ["id"] = b, ["assetId"] = id + "_" + b }).ToArray()),
-    };
+        var art = Assets.LocalVillages.All[index];
+        return new JsonObject
+        {
+            ["id"] = art.VillageId,
+            ["name"] = name,
+            ["buildings"] = new JsonArray(buildings.Select((b, i) => (JsonNode)new JsonObject { ["id"] = b, ["assetId"] = art.BuildingAssetIds[i] }).ToArray()),
+        };
+    }
 
     private static JsonObject Preset(int bonus, int reward) => new() { ["bonusType"] = bonus, ["rewardType"] = reward };
 

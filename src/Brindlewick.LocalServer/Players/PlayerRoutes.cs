@@ -111,7 +111,7 @@ public static class PlayerRoutes
             ["id"] = id,
             ["username"] = name,
             ["hasFinishedFtue"] = state?.HasFinishedFtue ?? true,
-            ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = "avatar_" + (id % 8) },
+            ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = StartupRoutes.AvatarUri(server, id) },
             ["flag"] = "gb",
             ["level"] = level,
             ["totalFlags"] = level * 3,

@@ -7,6 +7,11 @@ using Brindlewick.ErrorHandling;
 using Brindlewick.Loading;
 using Brindlewick.Server;
 using Brindlewick.Utils;
+using Brindlewick.CloudServices;
+using Brindlewick.Data;
+using Brindlewick.FTUE;
+using Brindlewick.Localization;
+using Brindlewick.Village;
 
 namespace Brindlewick.App;
 
@@ -15,6 +20,9 @@ public static class GameScenes
 {
     public const string FirstSceneName = "Loader";
     public const string MainSceneName = AppLoader.MainSceneName;
+
+    /// <summary>Other steps for the loader of every "main" built from now on (a host that runs without a server); none: the game's.</summary>
+    public static Func<IEnumerable<LoadingStepBase>>? LoadingStepsSource { get; set; }
 
     public static void Register(EngineRuntime runtime)
     {
@@ -33,7 +41,7 @@ public static class GameScenes
         loader.LoaderCanvas = LoaderCanvasBuilder.Build(scene, out loader.LoaderStatus);
     }
 
-    /// <summary>The scene "main": every manager of the game, rebuilt on each reload.</summary>
+    /// <summary>The scene "main": every manager of the game and the interface canvas, rebuilt on each reload.</summary>
     internal static void BuildMainScene(Scene scene)
     {
         var managers = scene.CreateObject("Managers");
@@ -42,11 +50,50 @@ public static class GameScenes
         managers.AddComponent<ServerTimeManager>();
         var errors = managers.AddComponent<ErrorHandleManager>();
         managers.AddComponent<ServerRequestsManager>();
-        managers.AddComponent<RemoteAssetsManager>();
-        // The error handler shows its failures in the real system popup.
-        errors.SystemPopup = UI.MainUiBuilder.Build(scene).SystemPopup;
+        var assets = managers.AddComponent<RemoteAssetsManager>();
+        managers.AddComponent<LocalizationManager>();
+        managers.AddComponent<FacebookManager>();
+        managers.AddComponent<LocalNotificationsManager>();
+        managers.AddComponent<PushNotificationsManager>();
+        managers.AddComponent<WebSocketsManager>();
+        managers.AddComponent<UserDataManager>();
+        var configs = managers.AddComponent<ConfigDataManager>();
+        managers.AddComponent<MatchDataManager>();
+        managers.AddComponent<FTUEManager>();
+        managers.AddComponent<ChatManager>();
+        managers.AddComponent<UserEventsManager>();
+        managers.AddComponent<CloudServicesManager>();
+        managers.AddComponent<ShopManager>();
+        managers.AddComponent<CollectAnimationManager>();
+        managers.AddComponent<Notification.NotificationManager>();
+        // The village templates the asset loads read are the configuration store's.
+        assets.ConfigSource = () => configs.GameConfig;
+
+        var ui = UI.MainUiBuilder.Build(scene);
+        // The error handler and the configuration store show their prompts in the real system popup.
+        errors.SystemPopup = ui.SystemPopup;
+        configs.SystemPopup = ui.SystemPopup;
+        AddVillageView(ui);
+        // The terms stay open through the sign-in, which the step does not hold up: the sign-in screen lies above them.
+        if (ui.TOSPopup != null && ui.LoginPopup != null)
+            ui.TOSPopup.Transform.SetSiblingIndex(ui.LoginPopup.Transform.GetSiblingIndex());
         // The loader last, so every manager a step uses exists when it starts.
-        scene.CreateObject("GameLoader").AddComponent<GameLoader>();
+        var loaderObject = scene.CreateObject("GameLoader");
+        loaderObject.SetActive(false);
+        var loader = loaderObject.AddComponent<GameLoader>();
+        if (LoadingStepsSource != null) loader.StepsSource = LoadingStepsSource;
+        loaderObject.SetActive(true);
+    }
+
+    private static void AddVillageView(UI.UIManager ui)
+    {
+        if (ui.VillagePopup == null) return;
+        var view = new GameObject("VillageView", ui.VillagePopup.Transform);
+        view.Transform.AnchorMin = Vector2.Zero;
+        view.Transform.AnchorMax = Vector2.One;
+        view.Transform.SizeDelta = Vector2.Zero;
+        view.Transform.SetAsFirstSibling();
+        ui.VillagePopup.VillageController = view.AddComponent<VillageController>();
     }
 }
 

@@ -12,6 +12,8 @@ public sealed partial class MatchDataManager
     /// <summary>Subscribes the live-event handlers; once, before <see cref="Init"/>.</summary>
     public void RegisterCallbacks()
     {
+        // A retried start-up step registers again: each handler is held once.
+        UnregisterCallbacks();
         if (WebSocketsManager.InstanceExists)
         {
             var socket = WebSocketsManager.Instance!;

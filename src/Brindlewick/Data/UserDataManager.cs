@@ -51,6 +51,11 @@ public sealed partial class UserDataManager : SingletonBehaviour<UserDataManager
         if (WebSocketsManager.InstanceExists)
         {
             var sockets = WebSocketsManager.Instance!;
+            // A second Init (a retried start-up step) keeps each handler once.
+            sockets.NewsRaidSuccessReceived -= OnNewsRaidSuccessReceived;
+            sockets.NewsRaidFailedReceived -= OnNewsRaidFailedReceived;
+            sockets.UserLevelUpEventReceived -= OnUserLevelUpEventReceived;
+            sockets.UserFinishedFTUE -= OnTeamMemberFinishedFTUE;
             sockets.NewsRaidSuccessReceived += OnNewsRaidSuccessReceived;
             sockets.NewsRaidFailedReceived += OnNewsRaidFailedReceived;
             sockets.UserLevelUpEventReceived += OnUserLevelUpEventReceived;

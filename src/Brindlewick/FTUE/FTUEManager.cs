@@ -1,6 +1,7 @@
 using Brindlewick.Data;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Server;
+using Brindlewick.UI;
 using Brindlewick.Utils;
 
 namespace Brindlewick.FTUE;
@@ -62,6 +63,7 @@ public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
                     return;
                 }
                 academies = chapters.chapters;
+                if (UIManager.InstanceExists) UIManager.Instance!.HomeScreen?.Init(academies);
                 PreviousFTUEStep = CurrentFTUEStep;
                 CurrentFTUEStep = (FTUEStepAcademy)progress.checkpoint;
                 IsInitialized = true;
@@ -69,5 +71,36 @@ public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
                 Initialized?.Invoke();
             }, status => Failed("the tutorial chapters", status));
         }, status => Failed("the tutorial progress", status));
+    }
+
+    /// <summary>Whether the tutorial's pointing hand is shown.</summary>
+    public bool HandHintVisible { get; private set; }
+
+    /// <summary>Stops and hides the tutorial's pointing hand.</summary>
+    public void HideHandHint() => HandHintVisible = false;
+
+    /// <summary>Posts the player's tutorial progress and takes the server's checkpoint as the current step.</summary>
+    public void ProgressFTUEOnServer(Action? onSuccess, Action? onFailure)
+    {
+        if (!ServerRequestsManager.InstanceExists)
+        {
+            Log.Error($"{Tag} No API client to post the tutorial progress");
+            onFailure?.Invoke();
+            return;
+        }
+        ServerRequestsManager.Instance!.FTUEProgress(answer =>
+        {
+            if (answer != null && Enum.IsDefined((FTUEStepAcademy)answer.checkpoint))
+            {
+                PreviousFTUEStep = CurrentFTUEStep;
+                CurrentFTUEStep = (FTUEStepAcademy)answer.checkpoint;
+            }
+            else Log.Error($"{Tag} The tutorial progress answer holds no known checkpoint: {answer?.checkpoint.ToString() ?? "none"}");
+            onSuccess?.Invoke();
+        }, status =>
+        {
+            Log.Error($"{Tag} Failed to post the tutorial progress {status.errorMessage} {status.errorCode}");
+            onFailure?.Invoke();
+        });
     }
 }

@@ -5,6 +5,8 @@ public class LoadingErrorPopup : UI.BasePopup
 {
     public Action? onRetry;
 
+    public LoadingErrorPopup() => UseBackButton = false;
+
     public void Init(Action? onRetry) => this.onRetry = onRetry;
 
     public void OnRetryClick() => onRetry?.Invoke();

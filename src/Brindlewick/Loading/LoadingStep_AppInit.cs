@@ -5,11 +5,13 @@ using Brindlewick.Server;
 
 namespace Brindlewick.Loading;
 
-/// <summary>Brings up the application services (device settings, server clock) and exits at once.</summary>
+/// <summary>Brings up the application services (input, device settings, server clock, error handler) and exits at once.</summary>
 public sealed class LoadingStep_AppInit : LoadingStepBase
 {
     public override void Enter()
     {
+        LoadingStepUi.SetStatus("Starting");
+        if (LoadingStepUi.Ui is { } ui) ui.InputActive = true;
         if (DeviceManager.InstanceExists) DeviceManager.Instance!.Init(null, null);
         if (ServerTimeManager.InstanceExists) ServerTimeManager.Instance!.Init(null, null);
         if (ErrorHandleManager.InstanceExists) ErrorHandleManager.Instance!.Init(null, null);

@@ -62,6 +62,8 @@ public sealed class PushNotificationsManager : SingletonBehaviour<PushNotificati
             return;
         }
         firebaseApp = Platform;
+        // A retried start-up step initialises again: the handler is held once.
+        firebaseApp.MessageReceived -= OnMessageReceived;
         firebaseApp.MessageReceived += OnMessageReceived;
         fireBaseInitialized = true;
         try { await GetTokenAsync(); }

@@ -5,6 +5,8 @@ using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Input;
 using Brindlewick.ErrorHandling;
 using Brindlewick.Loading;
+using Brindlewick.Notification;
+using Brindlewick.UI.Art;
 using Brindlewick.UI.FTUE;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
@@ -27,15 +29,20 @@ public static class MainUiBuilder
         ui.fullScreenRectTransform = canvas.FullScreenLayer;
         ui.safeAreaRectTransform = safe;
 
+        var art = ArtSprites.Current;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
-        ui.HomeScreen = Screen<HomeScreen>(popups, "HomeScreen", null);
+        ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
-        ui.LoginPopup = LoginPopupBuilder.Build(popups);
-        ui.TOSPopup = TermsPopupBuilder.Build(popups);
-        ui.SystemPopup = SystemPopupBuilder.Build(popups);
 
-        ui.TopBar = UiBuild.Child(safe, "TopBar").AddComponent<TopBar>();
-        ui.BottomBar = UiBuild.Child(safe, "BottomBar").AddComponent<BottomBar>();
+        NotificationBuilder.Build(safe);
+        ui.TopBar = HudBuilder.BuildTopBar(safe);
+        ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
+        // Sign-in, terms, loading errors and system prompts lie above the bars.
+        var overlays = UiBuild.Child(safe, "Overlays").Transform.Stretch();
+        ui.LoginPopup = LoginPopupBuilder.Build(overlays);
+        ui.TOSPopup = TermsPopupBuilder.Build(overlays);
+        ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
+        ui.SystemPopup = SystemPopupBuilder.Build(overlays);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -56,7 +63,6 @@ public static class MainUiBuilder
     // The screens whose content their own features build: present, hidden, empty.
     private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
     {
-        yield return () => ui.LoadingErrorPopup = Screen<LoadingErrorPopup>(p, "LoadingErrorPopup", null);
         yield return () => ui.PoliticalCompassPopup = Screen<PoliticalCompassPopup>(p, "PoliticalCompassPopup", null);
         yield return () => ui.SpinPopup = Screen<SpinPopup>(p, "SpinPopup", null);
         yield return () => ui.RaidPopup = Screen<RaidPopup>(p, "RaidPopup", null);

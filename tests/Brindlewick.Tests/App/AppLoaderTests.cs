@@ -3,6 +3,7 @@ using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Loading;
+using Brindlewick.Tests.Loading;
 
 namespace Brindlewick.Tests.App;
 
@@ -15,9 +16,15 @@ public sealed class AppLoaderTests : IDisposable
     {
         host.Device.ApplicationVersion = "2.5.1";
         GameScenes.Register(host.Runtime);
+        // The loader's own behaviour, without a server: every step passes at once.
+        GameScenes.LoadingStepsSource = StandInSteps.RunOrder;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        GameScenes.LoadingStepsSource = null;
+        host.Dispose();
+    }
 
     private sealed class CountingTweenKiller : ITweenKiller
     {

@@ -40,7 +40,7 @@ public sealed class StoresLoopbackTests
         rig.RunUntil(() => config != null, "the configuration");
         configs.SetConfigData(config!);
         Assert.True(configs.IsConfigUpToData());
-        Assert.Equal("village_meadow", configs.GetCurrentVillageConfig()!.id);
+        Assert.Equal("City_1", configs.GetCurrentVillageConfig()!.id);
         Assert.NotNull(configs.GetFeedbackTemplate("citizen_thanks"));
 
         // The socket and live events for the player and the team.

@@ -1,6 +1,19 @@
+using Brindlewick.Data;
+using Brindlewick.Localization;
+
 namespace Brindlewick.UI.FTUE;
 
-/// <summary>A screen of the game; its content is built with its own feature.</summary>
+/// <summary>Says the matches open later in the tutorial.</summary>
 public class MatchLockedPopup : Brindlewick.UI.BasePopup
 {
+    public const string BodyTextId = "TEXT_MATCH_LOCKED_BODY_1";
+
+    public Localizer? bodyText;
+
+    /// <summary>The locked-match text with the player's team name in capitals.</summary>
+    public void Init()
+    {
+        var team = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.team?.name : null;
+        bodyText?.Localize(BodyTextId, new List<string> { (team ?? "").ToUpperInvariant() });
+    }
 }

@@ -1,6 +1,11 @@
+using Brindlewick.Server;
+
 namespace Brindlewick.UI.Popups;
 
-/// <summary>A screen of the game; its content is built with its own feature.</summary>
+/// <summary>The reward of one competition or medal event.</summary>
 public class CompetitionRewardPopup : Brindlewick.UI.BasePopup
 {
+    public WebSocketUserRewardEvent? RewardEvent { get; private set; }
+
+    public void Init(WebSocketUserRewardEvent userEventServerData) => RewardEvent = userEventServerData;
 }

@@ -1,9 +1,13 @@
+using Brindlewick.UI.Controllers.Spin;
+
 namespace Brindlewick.UI.Popups;
 
-/// <summary>A screen of the game; its content is built with its own feature.</summary>
+/// <summary>The spin board's screen; the board itself grows with its own feature.</summary>
 public class SpinPopup : Brindlewick.UI.BasePopup
 {
     public SpinPopup() => IsMainPopup = true;
+
+    public SpinController? SpinController;
 
     /// <summary>Subscribes the screen to the stores it shows; called once by the popup manager's start-up.</summary>
     public void RegisterCallbacks()

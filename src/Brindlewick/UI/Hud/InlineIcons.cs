@@ -1,0 +1,27 @@
+using Brindlewick.Engine.UI.Text;
+using Brindlewick.UI.Art;
+
+namespace Brindlewick.UI.Hud;
+
+/// <summary>The pictures that texts name inline (the leadership icon of the decision points, the reward icons of banners).</summary>
+public static class InlineIcons
+{
+    private static readonly (string Tag, string Art)[] Icons =
+    [
+        ("Icon_Leadership", "icon_decision"),
+        ("energy", "icon_energy"),
+        ("possession", "icon_possession"),
+        ("defence", "icon_shield"),
+        ("decisionPoints", "icon_decision"),
+        ("hardCurrency", "icon_gold"),
+        ("level_icon", "icon_level"),
+        ("defence_broken", "icon_shield_broken"),
+    ];
+
+    public static void Register(ArtSprites art)
+    {
+        var registry = InlineSpriteRegistry.Current;
+        foreach (var (tag, name) in Icons)
+            if (art.Get(name) is { } sprite) registry.Register(tag, sprite.Texture, sprite.Rect);
+    }
+}
