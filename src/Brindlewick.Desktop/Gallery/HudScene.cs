@@ -78,46 +78,29 @@ public static class HudScene
     /// <summary>Loads the first local village through the asset catalogue and hands it to the village view.</summary>
     private sealed class SampleVillage : Component
     {
-        private RemoteAssetCatalogue? _catalogue;
+        private GalleryVillage? _village;
 
-        protected override void Start()
+        protected override void Start() => _village = GalleryVillage.Load(this, (sprites, names) =>
         {
-            _catalogue = new RemoteAssetCatalogue(new Uri(ClientSettings.Current.ServerUrl, "assets/"), EngineRuntime.Current.DataFolder);
-            _catalogue.AddConverter(new SpriteConverter());
-            var spec = LocalVillages.All[0];
-            var template = new VillageTemplateConfig
+            if (!UIManager.InstanceExists) return;
+            var spec = GalleryVillage.Spec;
+            var assets = new Dictionary<string, List<Engine.UI.Sprite>>(StringComparer.Ordinal);
+            foreach (var s in sprites)
             {
-                id = spec.VillageId,
-                buildings = spec.BuildingAssetIds.Select(a => new BuildingConfigData { id = a, assetId = a }).ToList(),
-            };
-            var (addresses, names) = RemoteAssetsManager.VillageAddresses(spec.VillageId, template, spec.MaxLevel);
-            var init = _catalogue.Initialize();
-            init.Completed += _ =>
+                var key = names.TryGetValue(s.Name, out var n) ? n.AssetId : RemoteAssetsManager.BackgroundKey;
+                if (!assets.TryGetValue(key, out var list)) assets[key] = list = new();
+                list.Add(s);
+            }
+            var village = new VillageServerData
             {
-                if (init.Status != AssetStatus.Succeeded) return;
-                var load = _catalogue.LoadAssets<Engine.UI.Sprite>(addresses);
-                load.Completed += h =>
-                {
-                    if (h.Status != AssetStatus.Succeeded || IsDestroyed || !UIManager.InstanceExists) return;
-                    var assets = new Dictionary<string, List<Engine.UI.Sprite>>(StringComparer.Ordinal);
-                    foreach (var s in ((AssetHandle<IList<Engine.UI.Sprite>>)h).Result!)
-                    {
-                        var key = names.TryGetValue(s.Name, out var n) ? n.AssetId : RemoteAssetsManager.BackgroundKey;
-                        if (!assets.TryGetValue(key, out var list)) assets[key] = list = new();
-                        list.Add(s);
-                    }
-                    var village = new VillageServerData
-                    {
-                        buildings = spec.BuildingAssetIds.Select((a, i) => new UserBuildingServerData { id = a, currentLevel = i % (spec.MaxLevel + 1) }).ToList(),
-                    };
-                    var view = UIManager.Instance!.VillagePopup!.VillageController!;
-                    view.Init(template);
-                    view.Show(new VillageLoadResult { LoadedAssets = assets }, village);
-                    Log.Info("[Gallery] Village shown behind the bars");
-                };
+                buildings = spec.BuildingAssetIds.Select((a, i) => new UserBuildingServerData { id = a, currentLevel = i % (spec.MaxLevel + 1) }).ToList(),
             };
-        }
+            var view = UIManager.Instance!.VillagePopup!.VillageController!;
+            view.Init(GalleryVillage.Template);
+            view.Show(new VillageLoadResult { LoadedAssets = assets }, village);
+            Log.Info("[Gallery] Village shown behind the bars");
+        });
 
-        protected override void OnDestroy() => _catalogue?.Dispose();
+        protected override void OnDestroy() => _village?.Dispose();
     }
 }

@@ -29,32 +29,10 @@ public static class VillagePage
 
     private sealed class VillagePreview : Component
     {
-        private RemoteAssetCatalogue? _catalogue;
+        private GalleryVillage? _village;
 
-        protected override void Start()
-        {
-            _catalogue = new RemoteAssetCatalogue(new Uri(ClientSettings.Current.ServerUrl, "assets/"), EngineRuntime.Current.DataFolder);
-            _catalogue.AddConverter(new SpriteConverter());
-            var spec = LocalVillages.All[0];
-            var template = new VillageTemplateConfig
-            {
-                id = spec.VillageId,
-                buildings = spec.BuildingAssetIds.Select(a => new BuildingConfigData { id = a, assetId = a }).ToList(),
-            };
-            var (addresses, names) = RemoteAssetsManager.VillageAddresses(spec.VillageId, template, spec.MaxLevel);
-            var init = _catalogue.Initialize();
-            init.Completed += _ =>
-            {
-                if (init.Status != AssetStatus.Succeeded) return;
-                var load = _catalogue.LoadAssets<Sprite>(addresses);
-                load.Completed += h =>
-                {
-                    if (h.Status != AssetStatus.Succeeded || IsDestroyed) return;
-                    var sprites = ((AssetHandle<IList<Sprite>>)h).Result!;
-                    Show(sprites, names, spec.MaxLevel);
-                };
-            };
-        }
+        protected override void Start() =>
+            _village = GalleryVillage.Load(this, (sprites, names) => Show(sprites, names, GalleryVillage.Spec.MaxLevel));
 
         private void Show(IList<Sprite> sprites, Dictionary<string, (string AssetId, int Level)> names, int maxLevel)
         {
@@ -91,6 +69,6 @@ public static class VillagePage
             Log.Info("[Gallery] Village shown at three levels");
         }
 
-        protected override void OnDestroy() => _catalogue?.Dispose();
+        protected override void OnDestroy() => _village?.Dispose();
     }
 }
