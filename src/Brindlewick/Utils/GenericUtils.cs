@@ -6,7 +6,7 @@ using Brindlewick.Game;
 namespace Brindlewick.Utils;
 
 /// <summary>The news number format, reward icon tags and small general helpers.</summary>
-public static class GenericUtils
+public static partial class GenericUtils
 {
     public static readonly DateTime epoch = TimeUtils.Epoch;
     public static readonly string[] numberLetters = ["K", "M", "B", "T", "Q"];
