@@ -66,6 +66,8 @@ public sealed class Routine
         _runner.Forget(this);
     }
 
+    private static readonly Action Nothing = static () => { };
+
     internal bool ReadyToResume(EngineRuntime rt)
     {
         if (rt.Time.FrameCount <= _yieldFrame) return false;
@@ -120,7 +122,12 @@ public sealed class Routine
             case WaitUntil u: _wait = WaitKind.Condition; _condition = u.Condition; return true;
             case WaitWhile w: _wait = WaitKind.Condition; _condition = () => !w.Condition(); return true;
             case Routine other: _wait = WaitKind.Routine; _other = other; return true;
-            case Task task: _wait = WaitKind.Task; _task = task; return true;
+            case Task task:
+                _wait = WaitKind.Task;
+                _task = task;
+                // Wake a host that idles until work is posted, so the routine resumes in the next frame.
+                if (!task.IsCompleted) task.ContinueWith(static (_, d) => ((Threading.MainThreadDispatcher)d!).Post(Nothing), rt.Dispatcher, TaskScheduler.Default);
+                return true;
             case CustomWait custom: _wait = WaitKind.Custom; _custom = custom; return true;
             case IEnumerator nested: _stack.Push(nested); return false;
             default:

@@ -116,7 +116,7 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>
     /// Runs frames until the condition holds, letting other threads (loopback servers, sockets) make progress:
-    /// while nothing has been posted to the main thread it waits up to 10 ms for posted work before the next
+    /// while nothing has been posted to the main thread it waits up to 2 ms for posted work before the next
     /// frame. The manual clock advances only by the frames run; <paramref name="maxFrames"/> bounds the wait.
     /// </summary>
     public int RunUntilWithIo(Func<bool> condition, int maxFrames = 3000, string reason = "the condition", float? seconds = null)
@@ -124,7 +124,7 @@ public sealed class HeadlessHost : EngineHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
-            Runtime.Dispatcher.WaitForWork(TimeSpan.FromMilliseconds(10));
+            Runtime.Dispatcher.WaitForWork(TimeSpan.FromMilliseconds(2));
             RunFrame(seconds);
         }
         if (condition()) return maxFrames;
