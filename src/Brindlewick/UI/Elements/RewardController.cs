@@ -66,6 +66,7 @@ public sealed class RewardController : Component
 
     public void EnableLoading()
     {
+        if (UIManager.InstanceExists) UIManager.Instance!.InputActive = false;
         buttonContent?.SetActive(false);
         loadingController?.PlayLoadingAnimation(false);
         collectShineButtonFX?.Stop();
@@ -73,6 +74,7 @@ public sealed class RewardController : Component
 
     public void DisableLoading()
     {
+        if (UIManager.InstanceExists) UIManager.Instance!.InputActive = true;
         buttonContent?.SetActive(true);
         loadingController?.StopLoadingAnimation();
     }
