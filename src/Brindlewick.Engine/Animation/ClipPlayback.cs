@@ -115,44 +115,17 @@ internal static class ClipTime
 /// <summary>Clip players and animators of a runtime, stepped in the animation phase after the tweens.</summary>
 internal sealed class ClipStepper
 {
-    private readonly List<IClipDriven> _items = new();
-    private bool _dirty;
+    private readonly TimeDrivenList<IClipDriven> _items = new();
 
     public static ClipStepper For(EngineRuntime runtime) => runtime.Services.GetOrAdd(static () => new ClipStepper());
 
-    public void Add(IClipDriven item)
-    {
-        if (!_items.Contains(item)) _items.Add(item);
-    }
+    public void Add(IClipDriven item) => _items.Add(item);
 
-    public void Remove(IClipDriven item)
-    {
-        var i = _items.IndexOf(item);
-        if (i < 0) return;
-        _items[i] = null!;
-        _dirty = true;
-    }
+    public void Remove(IClipDriven item) => _items.Remove(item);
 
-    public void Step(EngineRuntime rt)
-    {
-        var count = _items.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var item = _items[i];
-            if (item == null) continue;
-            try { item.Advance(item.UsesUnscaledTime ? rt.Time.UnscaledDeltaTime : rt.Time.DeltaTime); }
-            catch (Exception ex) { Log.Exception(ex, $"[{item.GetType().Name}] Stepping failed"); }
-        }
-        if (_dirty)
-        {
-            _items.RemoveAll(static x => x == null);
-            _dirty = false;
-        }
-    }
+    public void Step(EngineRuntime rt) => _items.Step(rt);
 }
 
-internal interface IClipDriven
+internal interface IClipDriven : ITimeDriven
 {
-    bool UsesUnscaledTime { get; }
-    void Advance(float seconds);
 }

@@ -130,7 +130,7 @@ public sealed class ClipPlayer : Component, IClipDriven
         }
     }
 
-    void IClipDriven.Advance(float seconds)
+    void ITimeDriven.Advance(float seconds)
     {
         for (var i = 0; i < _states.Count; i++)
         {

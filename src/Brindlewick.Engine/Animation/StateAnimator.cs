@@ -169,7 +169,7 @@ public sealed class StateAnimator : Component, IClipDriven
         return [new PlayingClip(l.State.Clip, l.State.Clip.Length, 1f)];
     }
 
-    void IClipDriven.Advance(float seconds)
+    void ITimeDriven.Advance(float seconds)
     {
         for (var i = 0; i < _layers.Count; i++)
         {

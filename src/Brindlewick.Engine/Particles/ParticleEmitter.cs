@@ -154,7 +154,7 @@ public sealed class ParticleEmitter : Component, IParticleDriven
     /// <summary>Bumped whenever the particles changed (renderers rebuild their meshes on it).</summary>
     public int Version { get; private set; }
 
-    void IParticleDriven.Advance(float dt)
+    void ITimeDriven.Advance(float dt)
     {
         if (dt < 0 || !float.IsFinite(dt)) dt = 0;
         var before = _count;

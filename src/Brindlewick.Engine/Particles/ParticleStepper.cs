@@ -1,12 +1,9 @@
 using Brindlewick.Engine.Core;
-using Brindlewick.Engine.Logging;
 
 namespace Brindlewick.Engine.Particles;
 
-internal interface IParticleDriven
+internal interface IParticleDriven : ITimeDriven
 {
-    bool UsesUnscaledTime { get; }
-    void Advance(float seconds);
 }
 
 /// <summary>
@@ -21,8 +18,7 @@ internal sealed class ParticleStepper
         public readonly ParticleStepper Trails = new();
     }
 
-    private readonly List<IParticleDriven?> _items = new();
-    private bool _dirty;
+    private readonly TimeDrivenList<IParticleDriven> _items = new();
 
     public static ParticleStepper EmittersOf(EngineRuntime runtime) => runtime.Services.GetOrAdd(static () => new Pair()).Emitters;
 
@@ -34,33 +30,9 @@ internal sealed class ParticleStepper
         runtime.AddSystem(FramePhase.EndOfFrame, new FrameSystem(TrailsOf(runtime).Step));
     }
 
-    public void Add(IParticleDriven item)
-    {
-        if (!_items.Contains(item)) _items.Add(item);
-    }
+    public void Add(IParticleDriven item) => _items.Add(item);
 
-    public void Remove(IParticleDriven item)
-    {
-        var i = _items.IndexOf(item);
-        if (i < 0) return;
-        _items[i] = null;
-        _dirty = true;
-    }
+    public void Remove(IParticleDriven item) => _items.Remove(item);
 
-    private void Step(EngineRuntime rt)
-    {
-        var count = _items.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var item = _items[i];
-            if (item == null) continue;
-            try { item.Advance(item.UsesUnscaledTime ? rt.Time.UnscaledDeltaTime : rt.Time.DeltaTime); }
-            catch (Exception ex) { Log.Exception(ex, $"[{item.GetType().Name}] Stepping failed"); }
-        }
-        if (_dirty)
-        {
-            _items.RemoveAll(static x => x == null);
-            _dirty = false;
-        }
-    }
+    private void Step(EngineRuntime rt) => _items.Step(rt);
 }

@@ -62,7 +62,7 @@ public sealed class TrailRenderer : Graphic, IParticleDriven
 
     protected override int ContentStamp => HashCode.Combine(_points.Count, Transform.LocalToWorld2D);
 
-    void IParticleDriven.Advance(float seconds)
+    void ITimeDriven.Advance(float seconds)
     {
         _clock += Math.Max(0, seconds);
         var life = Math.Max(TrailTime, 1e-4f);
