@@ -32,6 +32,28 @@ public sealed class LocalServerOptions
 
     /// <summary>Further citizen pictures to publish (the decisions of the configuration name them).</summary>
     public List<string> ExtraCitizenImages { get; } = new();
+
+    /// <summary>Debug routes and forced outcomes answer only when this is on (404 otherwise).</summary>
+    public bool DevelopmentMode { get; set; }
+
+    /// <summary>The folder of the world's database; none: a world kept in memory only (tests).</summary>
+    public string? DataDirectory { get; set; }
+
+    /// <summary>Start a fresh world, discarding the one kept in <see cref="DataDirectory"/>.</summary>
+    public bool ResetWorld { get; set; }
+
+    /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
+    public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
+}
+
+/// <summary>The starting state of an account the world creates.</summary>
+public enum PlayerSeed
+{
+    /// <summary>Tutorial finished, in a team, with a level and counters.</summary>
+    Veteran,
+
+    /// <summary>Checkpoint 1, no team, level 1, the first village at level 0.</summary>
+    New,
 }
 
 /// <summary>
