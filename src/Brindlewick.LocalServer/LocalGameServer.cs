@@ -42,6 +42,12 @@ public sealed class LocalServerOptions
     /// <summary>Start a fresh world, discarding the one kept in <see cref="DataDirectory"/>.</summary>
     public bool ResetWorld { get; set; }
 
+    /// <summary>
+    /// A kept world that cannot be opened (damaged, or of a newer version) is moved aside and a fresh one started
+    /// (the in-process server); otherwise start-up fails with <see cref="WorldRefusedException"/> (standalone).
+    /// </summary>
+    public bool MoveAsideBadWorld { get; set; }
+
     /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
 }
