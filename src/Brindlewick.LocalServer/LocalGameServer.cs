@@ -92,6 +92,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Accounts, teams and the configuration that the player and configuration stores read.</summary>
     public Players.LocalPlayerWorld Players { get; } = new();
 
+    /// <summary>The spin of a running fight: its draw, its test hook and the pending raids and aids it leaves.</summary>
+    public Matches.SpinRules Spins { get; } = new();
+
     /// <summary>Each team's chat messages.</summary>
     public LocalChat Chat { get; } = new();
 
@@ -121,6 +124,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapAuthRoutes(this);
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
+        Matches.SpinRules.Map(api, this);
         api.MapStartupRoutes(this);
     }
 

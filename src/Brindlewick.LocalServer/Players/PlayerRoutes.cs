@@ -124,7 +124,7 @@ public static class PlayerRoutes
         return user;
     }
 
-    private static JsonObject Currencies(LocalPlayerState state, LocalGameServer server)
+    internal static JsonObject Currencies(LocalPlayerState state, LocalGameServer server)
     {
         var full = state.Energy >= state.MaxEnergy;
         var next = full ? 0 : server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds() + state.RefillTimeMs;
@@ -149,7 +149,7 @@ public static class PlayerRoutes
         };
     }
 
-    private static JsonObject Queues(LocalPlayerState state)
+    internal static JsonObject Queues(LocalPlayerState state)
     {
         var queues = new JsonObject();
         foreach (var (key, list) in state.CitizenQueues) queues[key] = new JsonArray(list.Select(i => (JsonNode)i).ToArray());

@@ -270,6 +270,20 @@ public partial class SpinController : Component
             OpenEnergyOffer();
             return;
         }
+        OnSpinSent();
+        if (!ServerRequestsManager.InstanceExists)
+        {
+            Log.Error($"{Prefix} No request manager: the spin cannot be sent");
+            OnSpinFailed(new ServerRequestStatus(false, -1, "no request manager"));
+            return;
+        }
+        ServerRequestsManager.Instance!.Spin(matchPlay.id, MultiplierValues[currentMultiplierIndex], forcedOutcomeType, OnSpinAnswered, OnSpinFailed);
+    }
+
+    /// <summary>A spin request leaves: the board spins and waits for the answer.</summary>
+    internal void OnSpinSent()
+    {
+        var ui = Ui;
         isDuringSpin = true;
         if (winHolderGroup != null) winHolderGroup.Alpha = 0;
         serverResponseReceived = false;
@@ -278,13 +292,6 @@ public partial class SpinController : Component
         SpinRequestInProgress = true;
         SpinOutcome = SpinOutcomeType.OUTCOME_NOTHING;
         SetBarsInput(false);
-        if (!ServerRequestsManager.InstanceExists)
-        {
-            Log.Error($"{Prefix} No request manager: the spin cannot be sent");
-            OnSpinFailed(new ServerRequestStatus(false, -1, "no request manager"));
-            return;
-        }
-        ServerRequestsManager.Instance!.Spin(matchPlay.id, MultiplierValues[currentMultiplierIndex], forcedOutcomeType, OnSpinAnswered, OnSpinFailed);
     }
 
     private static void OpenEnergyOffer()
@@ -295,7 +302,7 @@ public partial class SpinController : Component
         ui.OpenPopup(ui.GoToShopPopup, true, false, () => ui.InputActive = true);
     }
 
-    private void OnSpinAnswered(SpinServerData? response)
+    internal void OnSpinAnswered(SpinServerData? response)
     {
         SetBarsInput(true);
         SpinRequestInProgress = false;
@@ -311,7 +318,7 @@ public partial class SpinController : Component
         OnSpinResponseReceived(response);
     }
 
-    private void OnSpinFailed(ServerRequestStatus status)
+    internal void OnSpinFailed(ServerRequestStatus status)
     {
         SpinRequestInProgress = false;
         SetBarsInput(true);
