@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Rendering;
 using SkiaSharp;
 
@@ -57,5 +60,71 @@ public sealed class PngCodecTests
         var png = Encode(SKColorType.Rgba8888, SKAlphaType.Unpremul, c => c.Clear(SKColors.Red), 32, 32);
         var data = keep < 0 ? png.Select((b, i) => i > 40 ? (byte)(b ^ 0x5A) : b).ToArray() : png.Take(keep).ToArray();
         Assert.Null(PngCodec.Decode(data));
+    }
+
+    /// <summary>A PNG made of a header and the given inflated rows, chunk by chunk (the reader does not check CRCs).</summary>
+    private static byte[] Bomb(int width, int height, int depth, int colorType, byte[] rows)
+    {
+        using var output = new MemoryStream();
+        output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        void Chunk(string type, byte[] body)
+        {
+            var length = new byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
+            output.Write(length);
+            output.Write(System.Text.Encoding.ASCII.GetBytes(type));
+            output.Write(body);
+            output.Write(new byte[4]);
+        }
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = (byte)depth;
+        header[9] = (byte)colorType;
+        Chunk("IHDR", header);
+        using var compressed = new MemoryStream();
+        using (var z = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(rows);
+        Chunk("IDAT", compressed.ToArray());
+        Chunk("IEND", []);
+        return output.ToArray();
+    }
+
+    public static TheoryData<string, int, int, int, int, int> HostileHeaders => new()
+    {
+        // name, width, height, depth, colour type, inflated bytes
+        { "side-over-8192", 8193, 1, 8, 6, 0 },
+        { "16-bit-rgba-8192-square", 8192, 8192, 16, 6, 0 },
+        { "over-64MB-decoded", 4097, 4096, 8, 6, 0 },
+        { "inflates-past-its-header", 16, 16, 8, 6, 16 * 1024 * 1024 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileHeaders))]
+    public void Hostile_images_are_refused_with_a_logged_error_before_the_decoder_allocates_for_them(
+        string name, int width, int height, int depth, int colorType, int inflated)
+    {
+        var png = Bomb(width, height, depth, colorType, new byte[inflated]);
+        var log = new LogHistory();
+        Log.AddSink(log);
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Null(PngCodec.Decode(png, "bomb-" + name));
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated < 2 * 1024 * 1024, $"{name}: the decoder allocated {allocated} bytes");
+        }
+        finally { Log.RemoveSink(log); }
+        Assert.True(log.Contains("bomb-" + name, LogLevel.Error), name);
+    }
+
+    [Fact]
+    public void An_image_whose_data_fills_its_header_exactly_still_reads()
+    {
+        // 3x2 RGBA: two rows of a filter byte and 12 bytes each.
+        var rows = new byte[2 * 13];
+        rows[1] = 200;
+        var texture = PngCodec.Decode(Bomb(3, 2, 8, 6, rows))!;
+        Assert.Equal(200, texture.GetPixel(0, 1).R);
+        Assert.Null(PngCodec.Decode(Bomb(3, 2, 8, 6, [.. rows, 0])));
     }
 }
