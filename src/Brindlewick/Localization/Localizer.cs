@@ -86,6 +86,9 @@ public sealed class Localizer : Component
         textComponent!.Text = content ?? "";
     }
 
+    /// <summary>Writes text from a server or another player so that it shows as typed: its tags are not markup.</summary>
+    public void SetPlainText(string? content) => SetText(Engine.UI.Text.RichText.Escape(content));
+
     public void SetColor(Color color)
     {
         if (Activate()) textComponent!.Color = color;
