@@ -55,6 +55,9 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
     /// <summary>Real-time timeout of one API exchange, in seconds.</summary>
     public float RequestTimeoutSeconds { get; set; } = Constants.REQUEST_TIMEOUT;
 
+    /// <summary>Counts request timeouts: real time, unless a test holds the clock.</summary>
+    public TimeProvider TimeoutClock { get; set; } = TimeProvider.System;
+
     public ILocaleVersionReceiver? LocaleVersionReceiver { get; set; }
 
     public IConfigVersionReceiver? ConfigVersionReceiver { get; set; }
@@ -316,7 +319,8 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         transport ??= new ApiTransport(HttpHandler);
         var t = transport;
         var timeout = TimeSpan.FromSeconds(Math.Max(0.01, timeoutSeconds ?? RequestTimeoutSeconds));
-        return Task.Run(() => t.SendAsync(request, timeout, maxBytes, asText));
+        var clock = TimeoutClock;
+        return Task.Run(() => t.SendAsync(request, timeout, maxBytes, asText, clock));
     }
 
     private void Run(IEnumerator routine)

@@ -40,7 +40,7 @@ public sealed class SystemPopupEndToEndTests : IAsyncLifetime
     {
         await probe.StartAsync();
         rig = new ServerRig(baseAddress: probe.ApiBase);
-        rig.Api.RequestTimeoutSeconds = 0.5f;
+        rig.Api.TimeoutClock = new ManualTimeProvider(); // no request here is meant to time out, however slow the machine
         LoginServerData? login = null;
         rig.Api.Login("1", "popup-player", d => login = d, null);
         rig.RunUntil(() => login != null, "the sign-in");
