@@ -2,6 +2,7 @@ using Brindlewick.Engine.Platform;
 
 namespace Brindlewick.Engine.Tests.Platform;
 
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bwk-datafolder-" + Guid.NewGuid().ToString("N"));
