@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Rendering;
 using SkiaSharp;
@@ -62,33 +60,6 @@ public sealed class PngCodecTests
         Assert.Null(PngCodec.Decode(data));
     }
 
-    /// <summary>A PNG made of a header and the given inflated rows, chunk by chunk (the reader does not check CRCs).</summary>
-    private static byte[] Bomb(int width, int height, int depth, int colorType, byte[] rows)
-    {
-        using var output = new MemoryStream();
-        output.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
-        void Chunk(string type, byte[] body)
-        {
-            var length = new byte[4];
-            BinaryPrimitives.WriteInt32BigEndian(length, body.Length);
-            output.Write(length);
-            output.Write(System.Text.Encoding.ASCII.GetBytes(type));
-            output.Write(body);
-            output.Write(new byte[4]);
-        }
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = (byte)depth;
-        header[9] = (byte)colorType;
-        Chunk("IHDR", header);
-        using var compressed = new MemoryStream();
-        using (var z = new ZLibStream(compressed, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(rows);
-        Chunk("IDAT", compressed.ToArray());
-        Chunk("IEND", []);
-        return output.ToArray();
-    }
-
     public static TheoryData<string, int, int, int, int, int> HostileHeaders => new()
     {
         // name, width, height, depth, colour type, inflated bytes
@@ -103,7 +74,7 @@ public sealed class PngCodecTests
     public void Hostile_images_are_refused_with_a_logged_error_before_the_decoder_allocates_for_them(
         string name, int width, int height, int depth, int colorType, int inflated)
     {
-        var png = Bomb(width, height, depth, colorType, new byte[inflated]);
+        var png = PngBombs.Make(width, height, depth, colorType, new byte[inflated]);
         var log = new LogHistory();
         Log.AddSink(log);
         try
@@ -123,8 +94,8 @@ public sealed class PngCodecTests
         // 3x2 RGBA: two rows of a filter byte and 12 bytes each.
         var rows = new byte[2 * 13];
         rows[1] = 200;
-        var texture = PngCodec.Decode(Bomb(3, 2, 8, 6, rows))!;
+        var texture = PngCodec.Decode(PngBombs.Make(3, 2, 8, 6, rows))!;
         Assert.Equal(200, texture.GetPixel(0, 1).R);
-        Assert.Null(PngCodec.Decode(Bomb(3, 2, 8, 6, [.. rows, 0])));
+        Assert.Null(PngCodec.Decode(PngBombs.Make(3, 2, 8, 6, [.. rows, 0])));
     }
 }

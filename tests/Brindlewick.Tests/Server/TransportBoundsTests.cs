@@ -149,4 +149,18 @@ public sealed class TransportBoundsTests
         if (kind == "api") Assert.Equal(302, Assert.Single(rig.Errors.PendingErrors).ErrorRequestStatus.errorCode);
         else Assert.True(failed);
     }
+
+    [Fact]
+    public void A_bomb_avatar_fails_its_callers_with_a_logged_error()
+    {
+        var bomb = Rendering.PngBombs.Huge();
+        var http = new RecordingHandler { Respond = _ => new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(bomb) } };
+        using var rig = new ServerRig(http);
+        rig.Api.ImageDecoder = new PngImageDecoder();
+        var failed = false;
+        rig.Api.GetSprite("https://cdn.test/bomb.png", _ => Assert.Fail("no image expected"), () => failed = true);
+        rig.Settle();
+        Assert.True(failed);
+        Assert.True(rig.Host.History.Contains("Cannot read image '/bomb.png'", Engine.Logging.LogLevel.Error));
+    }
 }

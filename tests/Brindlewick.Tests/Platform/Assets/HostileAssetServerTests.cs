@@ -23,9 +23,10 @@ public sealed class HostileAssetServerTests : IDisposable
     private void Wait(AssetHandle handle) => _host.RunUntilWithIo(() => handle.IsDone, 6000, handle.Description);
 
     /// <summary>A catalogue of one image "pic" in bundle "pic.png" and one atlas "atl" (image and sprite list).</summary>
-    private static Dictionary<string, byte[]> Files(string? atlasJson = null, long? declaredPicSize = null)
+    private static Dictionary<string, byte[]> Files(string? atlasJson = null, long? declaredPicSize = null, byte[]? picture = null)
     {
         var png = PngCodec.Encode(new Texture2D(8, 8));
+        var pic = picture ?? png;
         var sprites = Encoding.UTF8.GetBytes(atlasJson ?? """{"sprites":[{"name":"ok","x":0,"y":0,"width":4,"height":4}]}""");
         JsonObject Bundle(string name, byte[] bytes, long? size = null) => new()
         {
@@ -36,7 +37,7 @@ public sealed class HostileAssetServerTests : IDisposable
         var catalogue = new JsonObject
         {
             ["version"] = "t",
-            ["bundles"] = new JsonArray(Bundle("pic.png", png, declaredPicSize), Bundle("atl.png", png), Bundle("atl.json", sprites)),
+            ["bundles"] = new JsonArray(Bundle("pic.png", pic, declaredPicSize), Bundle("atl.png", png), Bundle("atl.json", sprites)),
             ["assets"] = new JsonArray(
                 new JsonObject { ["address"] = "pic", ["kind"] = "image", ["bundles"] = new JsonArray("pic.png") },
                 new JsonObject { ["address"] = "atl", ["kind"] = "atlas", ["bundles"] = new JsonArray("atl.png", "atl.json") }),
@@ -44,7 +45,7 @@ public sealed class HostileAssetServerTests : IDisposable
         return new Dictionary<string, byte[]>
         {
             ["/assets/catalogue.json"] = Encoding.UTF8.GetBytes(catalogue.ToJsonString()),
-            ["/assets/files/pic.png"] = png,
+            ["/assets/files/pic.png"] = pic,
             ["/assets/files/atl.png"] = png,
             ["/assets/files/atl.json"] = sprites,
         };
@@ -199,5 +200,17 @@ public sealed class HostileAssetServerTests : IDisposable
         var document = CatalogueDocument.Parse(json, problems);
         Assert.Contains($"bundle name '{name}' refused", problems);
         Assert.False(document.TryGet("x", out _));
+    }
+
+    [Fact]
+    public async Task A_bomb_image_in_the_catalogue_fails_its_load_with_a_logged_error()
+    {
+        await using var server = await HostileHttpServer.StartAsync(Serve(Files(picture: Rendering.PngBombs.Huge())));
+        using var catalogue = Catalogue(new Uri(server.BaseAddress, "assets/"));
+        Wait(catalogue.Initialize());
+        var load = catalogue.LoadAsset<Texture2D>("pic");
+        Wait(load);
+        Assert.Equal(AssetStatus.Failed, load.Status);
+        Assert.True(_host.History.Contains("Cannot read image 'pic'", Engine.Logging.LogLevel.Error));
     }
 }
