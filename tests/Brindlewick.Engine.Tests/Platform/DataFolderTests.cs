@@ -78,14 +78,13 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_read_only_data_folder_cannot_be_written()
+    public void A_data_folder_that_refuses_new_files_cannot_be_written()
     {
-        Skip.If(OperatingSystem.IsWindows(), "Unix modes only");
-        Skip.If(Environment.UserName == "root", "the superuser writes through permissions");
         var locked = Path.Combine(_dir, "locked");
         Directory.CreateDirectory(locked);
-        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        using var lockedFolder = Brindlewick.TestSupport.LockedFolder.TryLock(locked, out var why);
+        Skip.If(lockedFolder == null, why);
         Assert.False(DataFolder.CheckWritable(locked, out var reason));
-        Assert.Contains("denied", reason, StringComparison.OrdinalIgnoreCase);
+        Assert.Matches("denied|not permitted", reason);
     }
 }
