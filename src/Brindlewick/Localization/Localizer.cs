@@ -8,7 +8,8 @@ namespace Brindlewick.Localization;
 
 /// <summary>
 /// Binds the label on its object to a text id with optional arguments, writes the localised text and writes it
-/// again on every language change. <see cref="SetText"/> writes raw text (names, chat) and drops the binding.
+/// again on every language change. <see cref="SetText"/> writes our own untranslated text as it stands (markup
+/// included) and drops the binding; text from a server or another player goes through <see cref="SetPlainText"/>.
 /// </summary>
 public sealed class Localizer : Component
 {
