@@ -313,8 +313,13 @@ public class SpinPopup : BasePopup
             finalText?.Localize("TEXT_EQUALITY", new List<string>());
             return;
         }
-        // Without a leading player the finished texts are left as they are.
-        if (best == null) return;
+        // Without a leading player nobody is named: the texts of an earlier fight must not stay.
+        if (best == null)
+        {
+            attackText?.SetText("");
+            finalText?.SetText("");
+            return;
+        }
         var teamId = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.team?.id : null;
         var match = matchPlay.match;
         var viewerAwayForIcon = teamId is { } t && match?.awayTeam != null && match.awayTeam.id == t;
