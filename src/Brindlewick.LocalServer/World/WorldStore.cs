@@ -78,11 +78,12 @@ public sealed class WorldStore : IDisposable
         {
             connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
             connection.Open();
-            Execute(connection, null, "PRAGMA journal_mode=WAL");
-            Execute(connection, null, "PRAGMA synchronous=NORMAL");
+            // Read before anything is written, so a refused database is left as it was.
             var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
             if (version > SchemaVersion)
                 throw new WorldRefusedException($"The world in {path} has schema version {version}, newer than this server's {SchemaVersion}");
+            Execute(connection, null, "PRAGMA journal_mode=WAL");
+            Execute(connection, null, "PRAGMA synchronous=NORMAL");
             if (version < SchemaVersion) Migrate(connection, version);
             foreach (var table in Tables) Scalar(connection, $"SELECT COUNT(*) FROM {table}");
             return new WorldStore(connection, path);
