@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.LocalServer;
@@ -36,8 +34,8 @@ public sealed class LocalPlayer
 }
 
 /// <summary>
-/// Sign-in to the world's players and the access tokens issued to them. Access tokens live as long as the process.
-/// Thread-safe: requests arrive on the web server's threads.
+/// Sign-in to the world's players and the access tokens issued to them, which the world keeps (as hashes) across
+/// restarts. Thread-safe: requests arrive on the web server's threads.
 /// </summary>
 public sealed class LocalAccounts
 {
@@ -45,7 +43,6 @@ public sealed class LocalAccounts
     public const ulong FirstPlayerId = LocalWorld.FirstPlayerId;
 
     private readonly LocalWorld _world;
-    private readonly ConcurrentDictionary<string, ulong> _accessTokens = new(StringComparer.Ordinal);
 
     public LocalAccounts(LocalWorld world) => _world = world;
 
@@ -56,21 +53,11 @@ public sealed class LocalAccounts
     public LocalPlayer SignIn(string platformToken) => _world.Transact(() => _world.SignIn(platformToken));
 
     /// <summary>A fresh access token for the player: 256 random bits.</summary>
-    public string IssueAccessToken(LocalPlayer player)
-    {
-        var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        _accessTokens[token] = player.Id;
-        return token;
-    }
+    public string IssueAccessToken(LocalPlayer player) => _world.IssueAccessToken(player.Id);
 
-    public LocalPlayer? PlayerOfAccessToken(string? token)
-    {
-        if (string.IsNullOrEmpty(token) || !_accessTokens.TryGetValue(token, out var id)) return null;
-        return _world.FindPlayer(id);
-    }
+    public LocalPlayer? PlayerOfAccessToken(string? token) => PlayerIdOfAccessToken(token) is { } id ? _world.FindPlayer(id) : null;
 
-    public ulong? PlayerIdOfAccessToken(string? token) =>
-        !string.IsNullOrEmpty(token) && _accessTokens.TryGetValue(token, out var id) ? id : null;
+    public ulong? PlayerIdOfAccessToken(string? token) => string.IsNullOrEmpty(token) ? null : _world.PlayerIdOfAccessToken(token);
 
     public LocalPlayer? Find(ulong id) => _world.FindPlayer(id);
 }

@@ -75,6 +75,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Options = options ?? new LocalServerOptions();
         World = new global::Brindlewick.LocalServer.World.LocalWorld(() => Api!.Clock.GetUtcNow()) { NewPlayerSeed = Options.NewPlayerSeed };
         Api = new LocalApiState(World);
+        Locales = new LocalLocales(World);
     }
 
     public LocalServerOptions Options { get; }
@@ -89,7 +90,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public Assets.AssetFaults AssetFaults { get; } = new();
 
     /// <summary>Offered languages, the locale version header, players' languages and device-token calls.</summary>
-    public LocalLocales Locales { get; } = new();
+    public LocalLocales Locales { get; }
 
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");

@@ -31,6 +31,10 @@ public sealed class LocalWorld
     internal static readonly JsonSerializerOptions DocumentOptions = new() { WriteIndented = false };
 
     private const long IdsRow = 1;
+    private const long AccessTokensRow = 3;
+
+    /// <summary>Access tokens kept per player; an older one stops working once the player has more.</summary>
+    public const int AccessTokensPerPlayer = 4;
 
     private static readonly string[] TeamNames =
         ["Copper Kettles", "Fernhill Rangers", "Mossy Stones", "Thistle Watch", "Lantern Row", "Old Mill Crew", "Bramble Court", "Willow Reach"];
@@ -45,6 +49,8 @@ public sealed class LocalWorld
     private readonly ConcurrentDictionary<string, ulong> _byTokenHash = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<ulong, LocalTeam> _teams = new();
     private readonly Dictionary<ulong, List<LocalChatMessage>> _chat = new();
+    private readonly ConcurrentDictionary<string, ulong> _accessTokens = new(StringComparer.Ordinal);
+    private List<string> _accessTokenOrder = [];
     private Dictionary<WorldRowKey, string> _committed = new();
     private WorldIds _ids = new();
     private WorldStore? _store;
@@ -203,7 +209,7 @@ public sealed class LocalWorld
     /// <summary>The player of <paramref name="platformToken"/>; a new one is made from <see cref="NewPlayerSeed"/>.</summary>
     public LocalPlayer SignIn(string platformToken) => Transact(() =>
     {
-        var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(platformToken)));
+        var hash = Hash(platformToken);
         if (_byTokenHash.TryGetValue(hash, out var known)) return _players[known];
         var id = _ids.NextPlayer++;
         var player = new LocalPlayer(id, "Player" + (id - FirstPlayerId + 1), SeedState(NewPlayerSeed), platformTokenHash: hash);
@@ -254,6 +260,23 @@ public sealed class LocalWorld
     /// <summary>The avatar picture of a player, at the world's picture host.</summary>
     public string AvatarUri(ulong userId) =>
         new Uri(BaseAddress, "avatars/avatar_" + (userId % AvatarCount).ToString(CultureInfo.InvariantCulture) + ".png").ToString();
+
+    /// <summary>A fresh access token for the player (256 random bits); the world keeps only its hash.</summary>
+    public string IssueAccessToken(ulong playerId) => Transact(() =>
+    {
+        var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+        var hash = Hash(token);
+        _accessTokens[hash] = playerId;
+        _accessTokenOrder.Add(hash);
+        var own = _accessTokenOrder.Where(h => _accessTokens.TryGetValue(h, out var id) && id == playerId).ToList();
+        foreach (var old in own.Take(Math.Max(0, own.Count - AccessTokensPerPlayer))) _accessTokens.TryRemove(old, out _);
+        _accessTokenOrder = _accessTokenOrder.Where(_accessTokens.ContainsKey).ToList();
+        return token;
+    });
+
+    public ulong? PlayerIdOfAccessToken(string token) => _accessTokens.TryGetValue(Hash(token), out var id) ? id : null;
+
+    private static string Hash(string secret) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     // ----- Teams -----
 
@@ -359,6 +382,7 @@ public sealed class LocalWorld
         var rows = new Dictionary<WorldRowKey, string>
         {
             [new("meta", IdsRow)] = JsonSerializer.Serialize(_ids, DocumentOptions),
+            [new("meta", AccessTokensRow)] = JsonSerializer.Serialize(_accessTokenOrder.Select(h => new KeyValuePair<string, ulong>(h, _accessTokens[h])).ToList(), DocumentOptions),
         };
         foreach (var p in _players.Values)
             rows[new("players", (long)p.Id)] = JsonSerializer.Serialize(new PlayerDocument(p.Id, p.Name, p.Simulated, p.PlatformTokenHash, p.State), DocumentOptions);
@@ -376,6 +400,8 @@ public sealed class LocalWorld
         _byTokenHash.Clear();
         _teams.Clear();
         _chat.Clear();
+        _accessTokens.Clear();
+        _accessTokenOrder = [];
         _ids = new WorldIds();
         foreach (var (key, doc) in rows)
         {
@@ -383,6 +409,13 @@ public sealed class LocalWorld
             {
                 case "meta" when key.Id == IdsRow:
                     _ids = JsonSerializer.Deserialize<WorldIds>(doc, DocumentOptions)!;
+                    break;
+                case "meta" when key.Id == AccessTokensRow:
+                    foreach (var (hash, id) in JsonSerializer.Deserialize<List<KeyValuePair<string, ulong>>>(doc, DocumentOptions)!)
+                    {
+                        _accessTokens[hash] = id;
+                        _accessTokenOrder.Add(hash);
+                    }
                     break;
                 case "players":
                     var p = JsonSerializer.Deserialize<PlayerDocument>(doc, DocumentOptions)!;

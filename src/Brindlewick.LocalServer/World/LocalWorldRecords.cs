@@ -36,6 +36,9 @@ public sealed class LocalPlayerState
         ["citizen_3"] = [],
     };
 
+    /// <summary>The language the player chose; none: the server's default.</summary>
+    public string? Language { get; set; }
+
     /// <summary>News records (raids, gifts) waiting in the player's feed.</summary>
     public List<JsonObject> News { get; set; } = [];
 

@@ -24,6 +24,7 @@ public sealed class WorldPersistenceTests : IDisposable
     public async Task A_restart_keeps_every_player_counter_message_join_and_match()
     {
         ulong alice, bob;
+        string bobsToken;
         List<ulong> matchIds;
         await using (var server = await WorldRig.StartAsync(folder.Path, clock))
         {
@@ -33,6 +34,8 @@ public sealed class WorldPersistenceTests : IDisposable
             await a.PostDataAsync("shop/buy-energy", Form("packId", "energy_small"));
             await a.PostDataAsync($"chat/{LocalWorld.DefaultTeamId}/send-message", Form("content", "Kept across restarts"));
             await b.PostDataAsync($"team/{LocalWorld.OtherTeamId}/join");
+            await b.PostDataAsync("user/change-language", Form("language", "fr"));
+            bobsToken = b.AccessToken;
             matchIds = (await a.DataAsync("matches"))["matches"]!.AsArray().Select(m => (ulong)m!["id"]!).ToList();
             Assert.NotEmpty(matchIds);
         }
@@ -50,6 +53,9 @@ public sealed class WorldPersistenceTests : IDisposable
             Assert.Equal(LocalWorld.OtherTeamId, (ulong)(await b.DataAsync($"user/{bob}/account"))["team"]!["id"]!);
             Assert.Equal(matchIds, (await a.DataAsync("matches"))["matches"]!.AsArray().Select(m => (ulong)m!["id"]!));
             Assert.DoesNotContain(server.World.FindTeam(LocalWorld.DefaultTeamId)!.MemberIds, id => id == bob);
+            Assert.Equal("fr", server.Locales.LanguageOf(bob));
+            // A client signed in before the restart goes on with its access token.
+            Assert.Equal(bob, server.Api.Accounts.PlayerOfAccessToken(bobsToken)?.Id);
         }
     }
 
@@ -173,11 +179,13 @@ public sealed class WorldPersistenceTests : IDisposable
     }
 
     [Fact]
-    public async Task The_database_carries_the_schema_version_and_platform_tokens_only_as_hashes()
+    public async Task The_database_carries_the_schema_version_and_tokens_only_as_hashes()
     {
+        string accessToken;
         await using (var server = await WorldRig.StartAsync(folder.Path, clock))
         {
             await using var a = await TestPeer.SignInAsync(server, "alice-secret-platform-token");
+            accessToken = a.AccessToken;
         }
         using var connection = new SqliteConnection($"Data Source={Path.Combine(folder.Path, WorldStore.FileName)};Pooling=False");
         connection.Open();
@@ -185,9 +193,10 @@ public sealed class WorldPersistenceTests : IDisposable
         version.CommandText = "PRAGMA user_version";
         Assert.Equal(WorldStore.SchemaVersion, Convert.ToInt32(version.ExecuteScalar()));
         using var players = connection.CreateCommand();
-        players.CommandText = "SELECT group_concat(doc) FROM players";
+        players.CommandText = "SELECT (SELECT group_concat(doc) FROM players) || (SELECT group_concat(doc) FROM meta)";
         var docs = (string)players.ExecuteScalar()!;
         Assert.Contains("Player1", docs);
         Assert.DoesNotContain("alice-secret-platform-token", docs);
+        Assert.DoesNotContain(accessToken, docs);
     }
 }
