@@ -59,7 +59,7 @@ public sealed class WorldStore : IDisposable
         {
             return OpenChecked(path);
         }
-        catch (WorldRefusedException refused) when (moveAside)
+        catch (WorldRefusedException refused) when (moveAside && !IsBusy(refused.InnerException))
         {
             var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
             SqliteConnection.ClearAllPools();
@@ -76,7 +76,7 @@ public sealed class WorldStore : IDisposable
         SqliteConnection? connection = null;
         try
         {
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 }.ToString());
             connection.Open();
             // Read before anything is written, so a refused database is left as it was.
             var version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
@@ -84,6 +84,9 @@ public sealed class WorldStore : IDisposable
                 throw new WorldRefusedException($"The world in {path} has schema version {version}, newer than this server's {SchemaVersion}");
             Execute(connection, null, "PRAGMA journal_mode=WAL");
             Execute(connection, null, "PRAGMA synchronous=NORMAL");
+            // One server per world: a second one would keep its own copy in memory and undo the first one's writes.
+            Execute(connection, null, "PRAGMA locking_mode=EXCLUSIVE");
+            Execute(connection, null, "BEGIN EXCLUSIVE; COMMIT;");
             if (version < SchemaVersion) Migrate(connection, version);
             foreach (var table in Tables) Scalar(connection, $"SELECT COUNT(*) FROM {table}");
             return new WorldStore(connection, path);
@@ -91,7 +94,9 @@ public sealed class WorldStore : IDisposable
         catch (SqliteException ex)
         {
             connection?.Dispose();
-            throw new WorldRefusedException($"The world in {path} cannot be opened: {ex.Message.ReplaceLineEndings(" ")}", ex);
+            throw IsBusy(ex)
+                ? new WorldRefusedException($"The world in {path} is in use by another server", ex)
+                : new WorldRefusedException($"The world in {path} cannot be opened: {ex.Message.ReplaceLineEndings(" ")}", ex);
         }
         catch
         {
@@ -99,6 +104,9 @@ public sealed class WorldStore : IDisposable
             throw;
         }
     }
+
+    /// <summary>SQLITE_BUSY or SQLITE_LOCKED: another connection holds the database.</summary>
+    private static bool IsBusy(Exception? ex) => ex is SqliteException { SqliteErrorCode: 5 or 6 };
 
     private static void Migrate(SqliteConnection connection, int from)
     {

@@ -163,6 +163,18 @@ public sealed class WorldPersistenceTests : IDisposable
     }
 
     [Fact]
+    public async Task A_world_in_use_by_another_server_is_refused_and_never_moved_aside()
+    {
+        await using var first = await WorldRig.StartAsync(folder.Path, clock);
+        await using var second = new LocalGameServer(new LocalServerOptions { ClientToken = WorldRig.ClientToken, DataDirectory = folder.Path, MoveAsideBadWorld = true });
+        var refused = await Assert.ThrowsAsync<WorldRefusedException>(() => second.StartAsync());
+        Assert.Contains("in use", refused.Message);
+        Assert.Empty(Directory.GetFiles(folder.Path, WorldStore.FileName + ".bad-*"));
+        await using var a = await TestPeer.SignInAsync(first, "alice");
+        await a.PostDataAsync("shop/buy-energy", Form("packId", "energy_small"));
+    }
+
+    [Fact]
     public async Task A_reset_starts_the_world_over()
     {
         await using (var server = await WorldRig.StartAsync(folder.Path, clock))
