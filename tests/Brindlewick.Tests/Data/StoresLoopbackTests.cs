@@ -1,7 +1,6 @@
-using Brindlewick.LocalServer.World;
 using Brindlewick.Data;
 using Brindlewick.Engine.Core;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Server;
 using Brindlewick.Tests.Server;
 

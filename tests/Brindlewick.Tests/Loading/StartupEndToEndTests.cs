@@ -1,10 +1,9 @@
-using Brindlewick.LocalServer.World;
 using Brindlewick.Data;
 using Brindlewick.FTUE;
 using Brindlewick.Game;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 using Brindlewick.UI.Popups;
 
 namespace Brindlewick.Tests.Loading;

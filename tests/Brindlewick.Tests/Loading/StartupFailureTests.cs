@@ -1,9 +1,9 @@
-using Brindlewick.LocalServer.World;
 using Brindlewick.App;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.Game;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Platform;
 
 namespace Brindlewick.Tests.Loading;

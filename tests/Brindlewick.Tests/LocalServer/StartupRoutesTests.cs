@@ -1,9 +1,8 @@
-using Brindlewick.LocalServer.World;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer;
 
