@@ -48,8 +48,12 @@ public sealed class WorldStore : IDisposable
     /// </summary>
     public static WorldStore Open(string folder, bool reset, bool moveAside, Action<string> log)
     {
-        Directory.CreateDirectory(folder);
         var path = System.IO.Path.Combine(folder, FileName);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new WorldRefusedException($"The world in {path} cannot be opened: {ex.Message.ReplaceLineEndings(" ")}", ex);
+        }
         if (reset)
         {
             DeleteFiles(path);
@@ -59,7 +63,7 @@ public sealed class WorldStore : IDisposable
         {
             return OpenChecked(path);
         }
-        catch (WorldRefusedException refused) when (moveAside && !IsBusy(refused.InnerException))
+        catch (WorldRefusedException refused) when (moveAside && !IsBusy(refused.InnerException) && File.Exists(path))
         {
             var aside = path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture);
             SqliteConnection.ClearAllPools();

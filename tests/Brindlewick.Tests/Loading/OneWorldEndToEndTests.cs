@@ -1,4 +1,5 @@
 using Brindlewick.Data;
+using Brindlewick.FTUE;
 using Brindlewick.LocalServer;
 using Brindlewick.LocalServer.World;
 using Brindlewick.Server;
@@ -65,6 +66,22 @@ public sealed class OneWorldEndToEndTests
         var received = Assert.Single(chat.ChatMessages, m => m.content == "Hold the bridge!");
         Assert.Equal(mate.UserId, received.user!.id);
         Assert.Equal((ulong)(await sent)!["id"]!, received.id);
+        Assert.Equal(0, rig.Errors());
+    }
+
+    [Fact]
+    public async Task A_new_player_signs_in_to_the_start_of_the_tutorial_without_an_error()
+    {
+        await using var rig = await StartupRig.CreateAsync(s => s.Options.NewPlayerSeed = PlayerSeed.New);
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => FTUEManager.Instance?.IsInitialized == true, "the tutorial manager");
+        rig.Host.RunFrames(30);
+
+        var account = UserDataManager.Instance!.CurrentUserAccountData!;
+        Assert.False(account.user!.hasFinishedFtue);
+        Assert.Null(account.team);
+        Assert.Equal(FTUEStepAcademy.cinematic_1, FTUEManager.Instance!.CurrentFTUEStep);
         Assert.Equal(0, rig.Errors());
     }
 }
