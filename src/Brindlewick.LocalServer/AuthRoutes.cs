@@ -57,8 +57,12 @@ public static class AuthRoutes
         var platformToken = form["platformToken"].ToString();
         if (string.IsNullOrEmpty(platformToken)) return Envelope.Fail(World.ServerErrorCode.INVALID_PLATFORM_TOKEN);
         var state = server.Api;
-        var player = state.Accounts.SignIn(platformToken);
-        var token = state.Accounts.IssueAccessToken(player);
+        // The account and its token are made in one change of the world.
+        var (player, token) = server.World.Transact(() =>
+        {
+            var p = state.Accounts.SignIn(platformToken);
+            return (p, state.Accounts.IssueAccessToken(p));
+        });
         var expiresAt = (state.Clock.GetUtcNow() + state.AccessTokenLifetime).ToUnixTimeMilliseconds();
         return Envelope.Ok(new JsonObject { ["userId"] = player.Id, ["accessToken"] = token, ["expiresAt"] = expiresAt });
     }
