@@ -21,6 +21,9 @@ public sealed class LocalMatchTimeline
     public const int CompetitionId = 1;
     public const int CampaignType = 1;
 
+    /// <summary>How many events <see cref="PublishedEvents"/> keeps; the oldest go first.</summary>
+    public const int PublishedCapacity = 10_000;
+
     private const long CompetitionRow = 2;
 
     private readonly LocalWorld _world;
@@ -173,10 +176,16 @@ public sealed class LocalMatchTimeline
         lock (_eventsGate)
         {
             var e = new MatchLiveEvent(MatchChannel(matchId), name, new JsonObject { ["userId"] = userId }, Now);
-            _published.Add(e);
+            Keep(e);
             _unraised.Add(e);
         }
         RaisePending();
+    }
+
+    private void Keep(MatchLiveEvent e)
+    {
+        _published.Add(e);
+        if (_published.Count > PublishedCapacity) _published.RemoveRange(0, _published.Count - PublishedCapacity);
     }
 
     /// <summary>Raises the events not raised yet, outside the world's lock when called after a change.</summary>
@@ -412,7 +421,7 @@ public sealed class LocalMatchTimeline
         var e = new MatchLiveEvent(MatchChannel(match.Id), name, payload, at);
         lock (_eventsGate)
         {
-            _published.Add(e);
+            Keep(e);
             _unraised.Add(e);
         }
     }

@@ -49,6 +49,9 @@ public sealed class LocalWorld
     private readonly ConcurrentDictionary<string, ulong> _byTokenHash = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<ulong, LocalTeam> _teams = new();
     private readonly Dictionary<ulong, List<LocalChatMessage>> _chat = new();
+
+    /// <summary>Each chat message's row, made once: messages never change.</summary>
+    private readonly Dictionary<ulong, string> _chatRows = new();
     private readonly ConcurrentDictionary<string, ulong> _accessTokens = new(StringComparer.Ordinal);
     private List<string> _accessTokenOrder = [];
     private Dictionary<WorldRowKey, string> _committed = new();
@@ -350,6 +353,7 @@ public sealed class LocalWorld
         var message = new LocalChatMessage(_ids.NextChatMessage++, teamId, userId, userName, content, _utcNow().ToUnixTimeMilliseconds());
         if (!_chat.TryGetValue(teamId, out var list)) _chat[teamId] = list = [];
         list.Add(message);
+        _chatRows[message.Id] = JsonSerializer.Serialize(message, DocumentOptions);
         return message;
     });
 
@@ -387,8 +391,7 @@ public sealed class LocalWorld
         foreach (var p in _players.Values)
             rows[new("players", (long)p.Id)] = JsonSerializer.Serialize(new PlayerDocument(p.Id, p.Name, p.Simulated, p.PlatformTokenHash, p.State), DocumentOptions);
         foreach (var t in _teams.Values) rows[new("teams", (long)t.Id)] = JsonSerializer.Serialize(t, DocumentOptions);
-        foreach (var list in _chat.Values)
-            foreach (var m in list) rows[new("chat_messages", (long)m.Id)] = JsonSerializer.Serialize(m, DocumentOptions);
+        foreach (var (id, doc) in _chatRows) rows[new("chat_messages", (long)id)] = doc;
         foreach (var (key, doc) in Competition.Rows()) rows[key] = doc;
         return rows;
     }
@@ -400,6 +403,7 @@ public sealed class LocalWorld
         _byTokenHash.Clear();
         _teams.Clear();
         _chat.Clear();
+        _chatRows.Clear();
         _accessTokens.Clear();
         _accessTokenOrder = [];
         _ids = new WorldIds();
@@ -431,6 +435,7 @@ public sealed class LocalWorld
                     var m = JsonSerializer.Deserialize<LocalChatMessage>(doc, DocumentOptions)!;
                     if (!_chat.TryGetValue(m.TeamId, out var list)) _chat[m.TeamId] = list = [];
                     list.Add(m);
+                    _chatRows[m.Id] = doc;
                     break;
             }
         }
