@@ -178,10 +178,22 @@ public sealed class LocalWorld
     /// <summary>Writes what changed outside a transaction (test hooks), then lets the store go.</summary>
     public void Detach()
     {
-        if (_store == null) return;
-        Transact(() => { });
-        _store.Dispose();
-        _store = null;
+        _writer.Wait();
+        try
+        {
+            if (_store == null) return;
+            try { CommitLocked(); }
+            finally
+            {
+                // A tick still running after the server stopped finds no store and keeps its change in memory.
+                _store.Dispose();
+                _store = null;
+            }
+        }
+        finally
+        {
+            _writer.Release();
+        }
     }
 
     private void CommitLocked()
