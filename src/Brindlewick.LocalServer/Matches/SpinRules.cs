@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer.Players;
 using Brindlewick.LocalServer.SocketIo;
+using Brindlewick.LocalServer.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -13,17 +14,10 @@ namespace Brindlewick.LocalServer.Matches;
 /// the multiplier be one of the nine and the energy cover it. The energy is charged, a seeded weighted draw picks
 /// the outcome, the cards match it and the rewards are multiplied; decision points past the threshold queue a
 /// decision, possession goes into the fight (and to the other members live), a raid keeps its pending attack and
-/// an aid its offer. Thread-safe: one lock over the draw and the player's state.
+/// an aid its offer, all in one world transaction. The draw's own generator is guarded by its lock.
 /// </summary>
 public sealed class SpinRules
 {
-    // The failure codes the client knows.
-    public const int InvalidData = 100101;
-    public const int InvalidTeamIds = 100103;
-    public const int NotEnoughEnergy = 100200;
-    public const int InvalidMatchPlay = 100501;
-    public const int MatchPlayFinished = 100502;
-
     public static readonly int[] Multipliers = [1, 2, 3, 5, 10, 15, 25, 30, 50];
 
     // Outcome, weight; the values are the client's outcome numbers.
@@ -42,8 +36,6 @@ public sealed class SpinRules
     private readonly object _gate = new();
     private readonly Random _random;
     private int? _nextOutcome;
-    private readonly Dictionary<ulong, JsonObject> _pendingAttacks = new();
-    private readonly Dictionary<ulong, JsonObject> _pendingHelps = new();
     private ulong _nextHelpId = 1;
 
     public SpinRules(int seed = 11) => _random = new Random(seed);
@@ -52,17 +44,6 @@ public sealed class SpinRules
     public void ForceNext(int outcome)
     {
         lock (_gate) _nextOutcome = outcome;
-    }
-
-    /// <summary>The raid target a player's last raid outcome left, if it has not been played.</summary>
-    public JsonObject? PendingAttackOf(ulong playerId)
-    {
-        lock (_gate) return _pendingAttacks.TryGetValue(playerId, out var a) ? (JsonObject)a.DeepClone() : null;
-    }
-
-    public JsonObject? PendingHelpOf(ulong playerId)
-    {
-        lock (_gate) return _pendingHelps.TryGetValue(playerId, out var h) ? (JsonObject)h.DeepClone() : null;
     }
 
     /// <summary>Every possession gain a spin made, as it went out on the match channel.</summary>
@@ -84,92 +65,85 @@ public sealed class SpinRules
     internal IResult Spin(LocalGameServer server, LocalPlayer player, string matchPlayId, string multiplierText, string forcedText)
     {
         if (!ulong.TryParse(matchPlayId, NumberStyles.None, CultureInfo.InvariantCulture, out var fightId))
-            return Envelope.Fail(InvalidMatchPlay, "INVALID_MATCH_PLAY");
+            return Envelope.Fail(ServerErrorCode.INVALID_MATCH_PLAY);
         if (!int.TryParse(multiplierText, NumberStyles.None, CultureInfo.InvariantCulture, out var multiplier) || Array.IndexOf(Multipliers, multiplier) < 0)
-            return Envelope.Fail(InvalidData, "INVALID_DATA");
+            return Envelope.Fail(ServerErrorCode.INVALID_DATA);
         int? forced = null;
         // A forced outcome is a developer's switch: outside development mode the form field is ignored.
         if (server.Options.DevelopmentMode && forcedText.Length > 0)
         {
             if (!int.TryParse(forcedText, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f is < 1 or > 12)
-                return Envelope.Fail(InvalidData, "INVALID_DATA");
+                return Envelope.Fail(ServerErrorCode.INVALID_DATA);
             forced = f;
         }
-        var timeline = server.Api.Matches;
-        var world = server.Players;
-        var state = world.StateOf(player);
-        timeline.Advance();
-        var now = timeline.Now;
+        var timeline = server.World.Competition;
         JsonObject? gainEvent = null;
         string? channel = null;
-        IResult result;
-        lock (player.Gate)
-        lock (_gate)
+        var result = timeline.Read(t =>
         {
-            result = timeline.Read(t =>
-            {
-                var match = t.MatchList.FirstOrDefault(m => m.Fights.Any(f => f.Id == fightId));
-                var fight = match?.Fights.First(f => f.Id == fightId);
-                if (match == null || fight == null || now < fight.StartsAt) return Envelope.Fail(InvalidMatchPlay, "INVALID_MATCH_PLAY");
-                if (fight.Finished || now >= fight.EndsAt) return Envelope.Fail(MatchPlayFinished, "MATCHPLAY_FINISHED");
-                var teamId = state.TeamId;
-                if (teamId is not { } team || (match.Home.Id != team && match.Away.Id != team))
-                    return Envelope.Fail(InvalidTeamIds, "INVALID_TEAM_IDS");
-                if (state.Energy < multiplier) return Envelope.Fail(NotEnoughEnergy, "NOT_ENOUGH_ENERGY");
+            var now = t.Now;
+            var state = player.State;
+            var match = t.MatchList.FirstOrDefault(m => m.Fights.Any(f => f.Id == fightId));
+            var fight = match?.Fights.First(f => f.Id == fightId);
+            if (match == null || fight == null || now < fight.StartsAt) return Envelope.Fail(ServerErrorCode.INVALID_MATCH_PLAY);
+            if (fight.Finished || now >= fight.EndsAt) return Envelope.Fail(ServerErrorCode.MATCHPLAY_FINISHED);
+            if (state.TeamId is not { } team || !match.Involves(team)) return Envelope.Fail(ServerErrorCode.INVALID_TEAM_IDS);
+            if (state.Energy < multiplier) return Envelope.Fail(ServerErrorCode.NOT_ENOUGH_ENERGY);
 
-                state.Energy -= multiplier;
-                var outcome = _nextOutcome ?? forced ?? Draw();
+            state.Energy -= multiplier;
+            int outcome;
+            lock (_gate)
+            {
+                outcome = _nextOutcome ?? forced ?? Draw();
                 _nextOutcome = null;
-                var rewards = new JsonArray();
-                var home = match.Home.Id == team;
-                switch (outcome)
-                {
-                    case 2:
-                        state.Defences = Math.Min(MaxDefences, state.Defences + multiplier);
-                        rewards.Add(Reward(Defence, multiplier));
-                        break;
-                    case 3:
-                        state.Energy += 10 * multiplier;
-                        rewards.Add(Reward(Energy, 10 * multiplier));
-                        break;
-                    case 4 or 5 or 6 or 7 or 8 or 9:
-                        var points = DecisionPointsOf(outcome) * multiplier;
-                        rewards.Add(Reward(DecisionPoints, points));
-                        var decisions = AddDecisionPoints(state, points);
-                        if (decisions > 0) rewards.Add(Reward(Decision, decisions));
-                        break;
-                    case 11:
-                        var gain = 5 * multiplier;
-                        rewards.Add(Reward(Possession, gain));
-                        gainEvent = AddPossession(match, fight, player, home, gain, now);
-                        channel = LocalMatchTimeline.MatchChannel(match.Id);
-                        break;
-                }
-                var data = new JsonObject
-                {
-                    ["outcome"] = outcome,
-                    ["cards"] = new JsonArray(CardsOf(outcome).Select(c => (JsonNode)c).ToArray()),
-                    ["rewards"] = rewards,
-                    ["currencies"] = PlayerRoutes.Currencies(state, server),
-                    ["citizenQueues"] = PlayerRoutes.Queues(state),
-                    ["attackOpponent"] = null,
-                    ["helpData"] = null,
-                };
-                if (outcome == 1)
-                {
-                    var target = RaidTarget(home ? match.Away : match.Home);
-                    _pendingAttacks[player.Id] = target;
-                    data["attackOpponent"] = target.DeepClone();
-                }
-                if (outcome == 10)
-                {
-                    var help = HelpOffer(home ? match.Home : match.Away, player.Id);
-                    _pendingHelps[player.Id] = help;
-                    data["helpData"] = help.DeepClone();
-                }
-                return Envelope.Ok(data);
-            });
-        }
+            }
+            var rewards = new JsonArray();
+            var home = match.Home.Id == team;
+            switch (outcome)
+            {
+                case 2:
+                    state.Defences = Math.Min(MaxDefences, state.Defences + multiplier);
+                    rewards.Add(Reward(Defence, multiplier));
+                    break;
+                case 3:
+                    state.Energy += 10 * multiplier;
+                    rewards.Add(Reward(Energy, 10 * multiplier));
+                    break;
+                case 4 or 5 or 6 or 7 or 8 or 9:
+                    var points = DecisionPointsOf(outcome) * multiplier;
+                    rewards.Add(Reward(DecisionPoints, points));
+                    var decisions = AddDecisionPoints(state, points);
+                    if (decisions > 0) rewards.Add(Reward(Decision, decisions));
+                    break;
+                case 11:
+                    var gain = 5 * multiplier;
+                    rewards.Add(Reward(Possession, gain));
+                    gainEvent = AddPossession(match, fight, player, home, gain, now);
+                    channel = LocalMatchTimeline.MatchChannel(match.Id);
+                    break;
+            }
+            var data = new JsonObject
+            {
+                ["outcome"] = outcome,
+                ["cards"] = new JsonArray(CardsOf(outcome).Select(c => (JsonNode)c).ToArray()),
+                ["rewards"] = rewards,
+                ["currencies"] = PlayerRoutes.Currencies(state, server),
+                ["citizenQueues"] = PlayerRoutes.Queues(state),
+                ["attackOpponent"] = null,
+                ["helpData"] = null,
+            };
+            if (outcome == 1)
+            {
+                state.PendingAttack = RaidTarget(home ? match.Away : match.Home, server.World);
+                data["attackOpponent"] = state.PendingAttack.DeepClone();
+            }
+            if (outcome == 10)
+            {
+                state.PendingHelp = HelpOffer(home ? match.Home : match.Away, player.Id, server.World);
+                data["helpData"] = state.PendingHelp.DeepClone();
+            }
+            return Envelope.Ok(data);
+        });
         if (gainEvent != null && channel != null)
         {
             lock (_gate) Gains.Add((JsonObject)gainEvent.DeepClone());
@@ -197,6 +171,11 @@ public sealed class SpinRules
 
     /// <summary>Three cards that show the outcome: three alike, a pair, one, or nothing that pays.</summary>
     private int[] CardsOf(int outcome)
+    {
+        lock (_gate) return CardsOfLocked(outcome);
+    }
+
+    private int[] CardsOfLocked(int outcome)
     {
         int[] cards = outcome switch
         {
@@ -241,7 +220,7 @@ public sealed class SpinRules
         var entry = side.FirstOrDefault(p => p.Member.Id == player.Id);
         if (entry == null)
         {
-            entry = new LocalFightPlayer(new LocalMember(player.Id, player.Name, simulated: false));
+            entry = new LocalFightPlayer(player);
             side.Add(entry);
         }
         entry.Possession += gain;
@@ -259,27 +238,33 @@ public sealed class SpinRules
         };
     }
 
-    private JsonObject RaidTarget(LocalTeam opponents)
+    private JsonObject RaidTarget(LocalTeam opponents, LocalWorld world)
     {
-        var member = opponents.Members.Count == 0 ? new LocalMember(0, "Rival", simulated: true) : opponents.Members[_random.Next(opponents.Members.Count)];
+        var members = opponents.Members;
+        LocalPlayer? member;
+        lock (_gate) member = members.Count == 0 ? null : members[_random.Next(members.Count)];
         return new JsonObject
         {
-            ["user"] = new JsonObject { ["id"] = member.Id, ["username"] = member.Name, ["avatar"] = new JsonObject { ["uri"] = member.AvatarUri } },
-            ["village"] = new JsonObject { ["id"] = 1, ["buildings"] = new JsonArray() },
+            ["user"] = member == null
+                ? new JsonObject { ["id"] = 0, ["username"] = opponents.Name, ["avatar"] = new JsonObject { ["uri"] = "" } }
+                : new JsonObject { ["id"] = member.Id, ["username"] = member.Name, ["avatar"] = new JsonObject { ["uri"] = world.AvatarUri(member.Id) } },
+            ["village"] = new JsonObject { ["id"] = member?.State.VillageId ?? 0, ["buildings"] = new JsonArray() },
         };
     }
 
-    private JsonObject HelpOffer(LocalTeam own, ulong spinner)
+    private JsonObject HelpOffer(LocalTeam own, ulong spinner, LocalWorld world)
     {
         var mates = own.Members.Where(m => m.Id != spinner).Take(3).Select(m => (JsonNode)new JsonObject
         {
             ["player"] = new JsonObject
             {
-                ["user"] = new JsonObject { ["id"] = m.Id, ["username"] = m.Name, ["avatar"] = new JsonObject { ["uri"] = m.AvatarUri } },
+                ["user"] = new JsonObject { ["id"] = m.Id, ["username"] = m.Name, ["avatar"] = new JsonObject { ["uri"] = world.AvatarUri(m.Id) } },
             },
             ["gift"] = new JsonObject { ["type"] = Energy, ["amount"] = 5 },
         }).ToArray();
-        return new JsonObject { ["helpId"] = _nextHelpId++, ["targetPlayers"] = new JsonArray(mates) };
+        ulong id;
+        lock (_gate) id = _nextHelpId++;
+        return new JsonObject { ["helpId"] = id, ["targetPlayers"] = new JsonArray(mates) };
     }
 
     private static JsonObject Reward(int type, int amount) => new() { ["type"] = type, ["amount"] = amount };

@@ -15,7 +15,14 @@ public sealed class SpinRulesTests
         public LocalPlayer Player = null!;
         public DateTime Now;
 
-        public LocalFight Fight(int matchIndex, int fight) => Server.Api.Matches.Matches[matchIndex].Fights[fight];
+        /// <summary>Fight <paramref name="fight"/> of the player's match (own), or of the match between two other teams.</summary>
+        public LocalFight Fight(int matchIndex, int fight)
+        {
+            var team = Player.State.TeamId ?? Brindlewick.LocalServer.World.LocalWorld.DefaultTeamId;
+            var matches = Server.Api.Matches.Matches.Where(m => m.Matchday == 1);
+            var match = matchIndex == 0 ? matches.First(m => m.Involves(team)) : matches.First(m => !m.Involves(team));
+            return match.Fights[fight];
+        }
 
         public async Task<JsonNode> Spin(ulong fightId, string form)
         {
@@ -46,7 +53,7 @@ public sealed class SpinRulesTests
         await server.StartAsync();
         setup.Server = server;
         setup.Player = server.Api.Accounts.SignIn("spinner");
-        server.Players.StateOf(setup.Player).Energy = 30;
+        setup.Player.State.Energy = 30;
         setup.Http = new HttpClient { BaseAddress = new Uri(server.BaseAddress, "api/v1/") };
         setup.Http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", server.Api.Accounts.IssueAccessToken(setup.Player));
         return setup;
@@ -80,14 +87,14 @@ public sealed class SpinRulesTests
         if (which == -1) s.Now = s.Now.AddSeconds(55);
         var body = await s.Spin(fightId, form);
         Assert.True(Code(body) == code, why + ": " + body.ToJsonString());
-        Assert.Equal(30, s.Server.Players.StateOf(s.Player).Energy);
+        Assert.Equal(30, s.Player.State.Energy);
     }
 
     [Fact]
     public async Task A_player_without_a_team_is_refused()
     {
         await using var s = await StartAsync();
-        s.Server.Players.SetTeam(s.Player, null);
+        s.Server.World.SetTeam(s.Player, null);
         Assert.Equal(100103, Code(await s.Spin(s.Fight(0, 0).Id, "multiplier=1")));
     }
 
@@ -114,14 +121,14 @@ public sealed class SpinRulesTests
         Assert.Equal([3, 3, 3], data["cards"]!.AsArray().Select(c => (int)c!));
         Assert.Equal(50, (int)data["rewards"]![0]!["amount"]!);
         Assert.Equal(30 - 5 + 50, (int)data["currencies"]!["energyData"]!["energy"]!);
-        Assert.Equal(75, s.Server.Players.StateOf(s.Player).Energy);
+        Assert.Equal(75, s.Player.State.Energy);
     }
 
     [Fact]
     public async Task Decision_points_past_the_threshold_queue_a_decision()
     {
         await using var s = await StartAsync();
-        var state = s.Server.Players.StateOf(s.Player);
+        var state = s.Player.State;
         state.DecisionPoints = 90;
         state.CitizenQueues["citizen_3"].Clear();
         s.Server.Spins.ForceNext(4);
@@ -154,7 +161,7 @@ public sealed class SpinRulesTests
         s.Server.Spins.ForceNext(outcome);
         var data = (await s.Spin(s.Fight(0, 0).Id, "multiplier=1"))["data"]!;
         Assert.NotNull(data[field]);
-        var kept = outcome == 1 ? s.Server.Spins.PendingAttackOf(s.Player.Id) : s.Server.Spins.PendingHelpOf(s.Player.Id);
+        var kept = outcome == 1 ? s.Player.State.PendingAttack : s.Player.State.PendingHelp;
         Assert.Equal(data[field]!.ToJsonString(), kept!.ToJsonString());
     }
 
@@ -162,7 +169,7 @@ public sealed class SpinRulesTests
     public async Task The_draw_gives_cards_that_match_each_outcome()
     {
         await using var s = await StartAsync();
-        s.Server.Players.StateOf(s.Player).Energy = 1000;
+        s.Player.State.Energy = 1000;
         var seen = new HashSet<int>();
         for (var i = 0; i < 150; i++)
         {

@@ -4,6 +4,7 @@ using Brindlewick.LocalServer.Matches;
 using Brindlewick.Server;
 using Brindlewick.Tests.Data;
 using Brindlewick.Tests.Loading;
+using Brindlewick.Tests.LocalServer;
 using Brindlewick.UI.Controllers.Spin;
 
 namespace Brindlewick.Tests.UI.Popups;
@@ -18,7 +19,7 @@ public sealed class SpinRoadEndToEndTests
         await using var rig = await StartupRig.CreateAsync();
         var host = rig.Host;
         var server = rig.Server;
-        server.Api.Clock = new ManualTimeProvider(host.Clock);
+        server.Api.Clock = new Brindlewick.Tests.Data.ManualTimeProvider(host.Clock);
         var now = host.Clock.UtcNow;
         server.Api.Matches.Schedule(new MatchTimelinePlan
         {
@@ -47,7 +48,7 @@ public sealed class SpinRoadEndToEndTests
 
         // Both sides hold four energy: one tap and three spins of the hold.
         var me = users.CurrentUserAccountData!.user!;
-        var state = server.Players.FindState(me.id)!;
+        var state = server.World.FindState(me.id)!;
         state.Energy = 4;
         users.SetEnergyData(new EnergyData { energy = 4, maxEnergy = state.MaxEnergy, refillAmount = 1, refillTime = state.RefillTimeMs });
         var serverFight = server.Api.Matches.Matches.SelectMany(m => m.Fights).First(f => f.Id == fight!.id);
@@ -55,14 +56,22 @@ public sealed class SpinRoadEndToEndTests
         int Possession() => homeSide ? serverFight.HomePossession : serverFight.AwayPossession;
         var before = Possession();
 
+        // A team mate listens on the match's channel: the spinner's gain reaches it, not the spinner's own socket.
+        await using var mate = await TestPeer.SignInAsync(server, "spin-road-mate");
+        Assert.Equal(state.TeamId, server.World.FindState(mate.UserId)!.TeamId);
+        await mate.ConnectAsync();
+        await mate.SubscribeAsync(LocalMatchTimeline.MatchChannel(match.id));
+
         server.Spins.ForceNext(11);
         host.Click(board.spinButton!.GameObject);
         rig.RunUntil(() => board.ServerResponseReceived || !board.IsDuringSpin, "the spin's answer");
         rig.RunUntil(() => !board.IsDuringSpin, "the board at rest");
         Assert.Equal(before + 5, Possession());
         Assert.Equal(before + 5, homeSide ? fight!.homePossession : fight!.awayPossession);
-        var gain = Assert.Single(server.Spins.Gains);
-        Assert.Equal(me.id, (ulong)gain["userId"]!);
+        var heard = await mate.WaitForEventAsync(e => e.Event.EndsWith("MatchPlayPossessionIncreased", StringComparison.Ordinal)
+            && (ulong?)e.Data?["userId"] == me.id, "the spinner's possession gain");
+        Assert.Equal(5, (int)heard.Data!["possession"]!);
+        Assert.Equal(fight!.id, (ulong)heard.Data["matchPlayId"]!);
 
         var at = host.ReachableCenterOf(board.spinButton.GameObject);
         host.PointerDown(at);
