@@ -64,6 +64,83 @@ public class PlainScrollListBenchmarks
     }
 }
 
+/// <summary>
+/// The same chat-like list as a recycling list: rows only for the items in view. A 10-unit scroll back and forth
+/// (no row enters), a scroll that keeps going (rows leave, are pooled and bound to the items that enter), and one
+/// item's text changed (its row bound and measured again).
+/// </summary>
+[MemoryDiagnoser]
+public class RecyclingListBenchmarks
+{
+    private HeadlessHost _host = null!;
+    private RecyclingList _list = null!;
+    private string[] _messages = [];
+    private readonly Dictionary<RectTransform, Label> _labels = new();
+    private float _baseY;
+    private int _tick;
+    private int _edited;
+
+    [Params(1000, 10000)]
+    public int Rows { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        _messages = Enumerable.Range(0, Rows).Select(ChatRows.Message).ToArray();
+        _list = RecyclingList.Create(canvas.Transform, "Chat", CreateRow, (row, i) => _labels[row].Text = _messages[i], spacing: 8);
+        _list.Count = Rows;
+        _host.RunFrames(2);
+        _list.ScrollToIndex(Rows / 2);
+        _host.RunFrames(2);
+        _baseY = _list.ScrollRect!.Content!.AnchoredPosition.Y;
+        _edited = _list.FirstBoundIndex + 3;
+        // Warm the pool and the measured heights on the way the continuous scroll goes.
+        for (var i = 0; i < 400; i++) ScrollOn();
+        _host.Draw();
+    }
+
+    private RectTransform CreateRow(RectTransform content)
+    {
+        var label = ChatRows.Create(content);
+        var row = label.Transform.Parent!;
+        _labels[row] = label;
+        return row;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public int ScrollFrame()
+    {
+        _list.ScrollRect!.Content!.AnchoredPosition = new Vector2(0, _baseY + (++_tick & 1) * 10);
+        _host.RunFrame();
+        return _host.Draw().Commands.Count;
+    }
+
+    [Benchmark]
+    public int ScrollOn()
+    {
+        // 10 units a frame through 2,000 units, then back to the start: a row enters every few frames.
+        var content = _list.ScrollRect!.Content!;
+        content.AnchoredPosition = new Vector2(0, _baseY + (++_tick % 200) * 10);
+        _host.RunFrame();
+        return _host.Draw().Commands.Count;
+    }
+
+    [Benchmark]
+    public int OneRowTextChanged()
+    {
+        _list.ScrollRect!.Content!.AnchoredPosition = new Vector2(0, _baseY);
+        _messages[_edited] = ChatRows.Message(++_tick & 1);
+        _list.RefreshItem(_edited);
+        _host.RunFrame();
+        return _host.Draw().Commands.Count;
+    }
+}
+
 /// <summary>Rows of the list benchmarks: a padded bubble sized by its label, and messages of varied length.</summary>
 internal static class ChatRows
 {
