@@ -38,9 +38,11 @@ public sealed class LayoutSystem : IFrameSystem
             // One pass settles the groups and fitters; only what the size-changed callbacks change needs another.
             LayoutAll(runtime);
             var laidOut = runtime.LayoutVersion;
-            foreach (var scene in runtime.Scenes.LoadedScenes)
+            var scenes = runtime.Scenes.LoadedScenes;
+            for (var si = 0; si < scenes.Count; si++)
             {
-                foreach (var root in scene.RootObjects) root.Transform.DispatchSizeChanges();
+                var roots = scenes[si].RootObjects;
+                for (var ri = 0; ri < roots.Count; ri++) roots[ri].Transform.DispatchSizeChanges();
             }
             if (runtime.LayoutVersion == laidOut)
             {
@@ -75,11 +77,13 @@ public sealed class LayoutSystem : IFrameSystem
     private void Walk(EngineRuntime runtime)
     {
         Clear();
-        foreach (var scene in runtime.Scenes.LoadedScenes)
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var si = 0; si < scenes.Count; si++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[si].RootObjects;
+            for (var ri = 0; ri < roots.Count; ri++)
             {
-                if (root.ActiveSelf) Collect(root.Transform);
+                if (roots[ri].ActiveSelf) Collect(roots[ri].Transform);
             }
         }
         LayOutCollected();
