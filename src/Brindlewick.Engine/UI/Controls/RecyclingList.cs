@@ -40,12 +40,12 @@ public sealed class RecyclingList : Component
         public bool Stale;
     }
 
-    private readonly List<float> _heights = new();
-    private readonly List<bool> _measured = new();
-    private readonly RowOffsets _offsets = new();
+    private List<float> _heights = new();
+    private List<bool> _measured = new();
+    private RowOffsets _offsets = new();
     private List<Slot> _bound = new();
     private List<Slot> _scratch = new();
-    private readonly Stack<RectTransform> _free = new();
+    private Stack<RectTransform> _free = new();
     private ScrollRect? _scroll;
     private float _spacing;
     private Padding _padding;
@@ -307,6 +307,27 @@ public sealed class RecyclingList : Component
     protected internal override void OnDisable()
     {
         if (_scroll != null) _scroll.ContentMoved -= OnContentMoved;
+    }
+
+    /// <summary>A copy keeps the count and settings but none of the copied rows: they showed the original's items.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        var count = _heights.Count;
+        _heights = Enumerable.Repeat(_estimatedRowHeight, count).ToList();
+        _measured = Enumerable.Repeat(false, count).ToList();
+        _offsets = new RowOffsets();
+        _bound = new List<Slot>();
+        _scratch = new List<Slot>();
+        _free = new Stack<RectTransform>();
+        CreatedRowCount = 0;
+        _measuredWidth = float.NaN;
+        _target = null;
+        _scroll = null;
+        if (Content is { } content)
+        {
+            for (var i = content.ChildCount - 1; i >= 0; i--) Destroy(content.GetChild(i).GameObject);
+        }
+        Rebuild();
     }
 
     protected internal override void LateUpdate()

@@ -275,6 +275,24 @@ public sealed class RecyclingListTests : UiFixture
     }
 
     [Fact]
+    public void A_copy_of_a_list_drops_the_copied_rows_and_fills_itself_with_its_own()
+    {
+        Show(100);
+        var copy = _list.GameObject.Clone(_panel.Transform).GetComponent<RecyclingList>()!;
+        Host.RunFrame();
+        Assert.Equal(100, copy.Count);
+        Assert.Equal(0, copy.ScrollRect!.Content!.ChildCount); // the clone has no callbacks of its own yet
+
+        copy.CreateRow = CreateRow;
+        copy.BindRow = Bind;
+        Host.RunFrame();
+        Assert.Equal((0, 9), (copy.FirstBoundIndex, copy.LastBoundIndex));
+        Assert.Equal(10, copy.ScrollRect.Content.ChildCount);
+        Assert.Equal(Enumerable.Range(0, 10), _binds.Skip(10)); // bound anew, after the original's ten
+        Assert.Equal(10, _list.ScrollRect!.Content!.ChildCount); // the original keeps its own
+    }
+
+    [Fact]
     public void Bad_calls_are_rejected_with_a_log()
     {
         Show(3);
