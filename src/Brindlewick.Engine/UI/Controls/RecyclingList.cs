@@ -18,7 +18,8 @@ namespace Brindlewick.Engine.UI.Controls;
 /// measured height per item, so scrolling back costs nothing. Items not yet seen count as
 /// <see cref="EstimatedRowHeight"/>; when a row measured as it enters above the view differs, the content moves
 /// with it, so what the player looks at stays still. Rows that offer no height are <see cref="EstimatedRowHeight"/>
-/// high (a list of fixed rows).</para>
+/// high (a list of fixed rows). Rows are stretched across the list's width less the side padding and placed from
+/// the top; the list sets their anchors, pivot, height and position.</para>
 /// <para>Tell the list what changed: <see cref="Count"/> for items added or dropped at the end,
 /// <see cref="InsertItems"/> and <see cref="RemoveItems"/> elsewhere, <see cref="RefreshItem"/> for one item's
 /// new content (only that row is bound and measured again), <see cref="RefreshAll"/> for everything.</para>
@@ -147,13 +148,14 @@ public sealed class RecyclingList : Component
         set
         {
             if (_padding == value) return;
+            var width = value.Horizontal != _padding.Horizontal;
             _padding = value;
-            _measuredWidth = float.NaN; // the rows' width changes with the side padding
+            if (width) ForgetMeasures(); // the rows' width changes with the side padding
             _dirty = true;
         }
     }
 
-    /// <summary>The height counted for items not measured yet, and the height of rows that offer none.</summary>
+    /// <summary>The height counted for items added from now on until they are measured, and the height of rows that offer none.</summary>
     public float EstimatedRowHeight
     {
         get => _estimatedRowHeight;
@@ -216,9 +218,15 @@ public sealed class RecyclingList : Component
     /// <summary>Every item may have changed: the rows in view are bound again and every item measured anew.</summary>
     public void RefreshAll()
     {
+        ForgetMeasures();
+        _dirty = true;
+    }
+
+    /// <summary>Every item is measured again when next shown (its last height stands until then).</summary>
+    private void ForgetMeasures()
+    {
         for (var i = 0; i < _measured.Count; i++) _measured[i] = false;
         MarkAllStale();
-        _dirty = true;
     }
 
     /// <summary>Items were inserted before <paramref name="index"/>; the rows in view stay where they are on screen.</summary>
@@ -435,11 +443,7 @@ public sealed class RecyclingList : Component
             if (width != _measuredWidth)
             {
                 // Wrapped rows change height with the width: measure again whatever is shown from now on.
-                if (!float.IsNaN(_measuredWidth))
-                {
-                    for (var i = 0; i < _measured.Count; i++) _measured[i] = false;
-                    MarkAllStale();
-                }
+                if (!float.IsNaN(_measuredWidth)) ForgetMeasures();
                 _measuredWidth = width;
             }
             var viewHeight = ViewHeight();

@@ -165,6 +165,13 @@ public sealed class RecyclingListTests : UiFixture
         Host.RunFrame();
         Assert.True(_list.GetRowHeight(1) > wide * 1.5f, "half the width, about twice the lines");
         Assert.Equal(labels[_list.RowAt(1)!].GetPreferredSize(276).Y + 24, _list.GetRowHeight(1), 0.01f);
+
+        // So does side padding; the top padding moves the rows down.
+        _list.Padding = new Padding(20, 20, 30, 0);
+        Host.RunFrame();
+        Assert.Equal(labels[_list.RowAt(1)!].GetPreferredSize(236).Y + 24, _list.GetRowHeight(1), 0.01f);
+        Assert.Equal((30f, _list.GetRowHeight(0)), PlaceOf(_list.RowAt(0)!));
+        Assert.Equal(260, _list.RowAt(0)!.Rect.Width, 0.01f);
     }
 
     [Fact]
