@@ -44,7 +44,7 @@ public static class RichText
 
     private sealed class Parser(string text, bool richText)
     {
-        private readonly List<TextItem> _items = new();
+        private readonly List<TextItem> _items = new(text.Length); // at most one item per character
         private readonly List<string> _links = new();
         private readonly Stack<bool> _bold = new();
         private readonly Stack<bool> _italic = new();
