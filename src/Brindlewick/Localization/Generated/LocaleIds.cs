@@ -109,6 +109,7 @@ public static class LocaleIds
     public const string TEXT_USER_RAIDED = "TEXT_USER_RAIDED";
     public const string TEXT_USER_SEND_AID = "TEXT_USER_SEND_AID";
     public const string TEXT_USER_TRIED_TO_RAID = "TEXT_USER_TRIED_TO_RAID";
+    public const string TEXT_WARS_CAPS = "TEXT_WARS_CAPS";
     public const string TEXT_WAR_CAPS = "TEXT_WAR_CAPS";
     public const string TEXT_WAR_NUMBER_CAPS = "TEXT_WAR_NUMBER_CAPS";
     public const string TEXT_WATER_SUPPLY = "TEXT_WATER_SUPPLY";

@@ -4,6 +4,8 @@ using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Engine.UI.Layout;
+using Brindlewick.Localization;
+using Brindlewick.Localization.Generated;
 using Brindlewick.UI.Art;
 using Brindlewick.UI.Controllers.Home;
 using Brindlewick.UI.FTUE;
@@ -43,7 +45,7 @@ public static class HomeScreenBuilder
 
         var header = Row(list, "MatchesHeader", 110);
         var ribbon = UiBuild.Image(header, "Ribbon", UiSprites.Ribbon).Transform.Place(Vector2.Zero, new Vector2(640, 110));
-        UiBuild.Label(ribbon, "Title", "WARS", 52, Color.White, bold: true).Transform.Stretch(12);
+        UiBuild.LocalizedLabel(ribbon, "Title", LocaleIds.TEXT_WARS_CAPS, 52, Color.White, bold: true).Transform.Stretch(12);
 
         var matches = UiBuild.Child(list, "Matches");
         var group = matches.AddComponent<VerticalLayoutGroup>();
@@ -54,8 +56,8 @@ public static class HomeScreenBuilder
         home.matchesContainer = matches.Transform;
 
         home.dummyMatch = MatchCard(matches.Transform, "DummyMatch", art, out var dummy).GameObject;
-        dummy.awayTeamName!.Text = "???";
-        dummy.competitionText!.Text = "LOCKED";
+        dummy.awayTeamName!.GameObject.AddComponent<Localizer>().TextId = LocaleIds.TEXT_UNKNOWN_TEAM;
+        dummy.competitionText!.GameObject.AddComponent<Localizer>().TextId = LocaleIds.TEXT_LOCKED_CAPS;
         home.dummyMatchHomeLogo = dummy.homeLogo;
         home.dummyMatchHomeTeamName = dummy.homeTeamName;
         var dummyButton = dummy.GameObject.AddComponent<Button>();
