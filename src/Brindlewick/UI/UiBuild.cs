@@ -69,6 +69,19 @@ public static class UiBuild
         return label;
     }
 
+    /// <summary>
+    /// Keeps the label on one line inside its fixed box: the text shrinks from its size down to
+    /// <paramref name="minSize"/> instead of wrapping out of the box.
+    /// </summary>
+    public static Label FitInBox(this Label label, float minSize)
+    {
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = Math.Min(minSize, label.FontSize);
+        label.Wrap = false;
+        label.AutoSize = true;
+        return label;
+    }
+
     /// <summary>A label that shows a localised text id.</summary>
     public static Localizer LocalizedLabel(RectTransform parent, string name, string? textId, float size, Color? color = null, bool bold = false)
     {

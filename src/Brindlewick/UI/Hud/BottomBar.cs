@@ -340,7 +340,7 @@ public partial class BottomBar : Component
     {
         if (!UIManager.InstanceExists || backgroundRectTransform == null) return;
         var size = backgroundRectTransform.SizeDelta;
-        backgroundRectTransform.SizeDelta = new Vector2(size.X, UIManager.Instance!.SafeAreaBottomOffset);
+        backgroundRectTransform.SizeDelta = new Vector2(size.X, UIManager.Instance!.SafeAreaBottomInCanvasUnits + 2);
     }
 
     private static bool IsActive(BasePopup? popup) => popup != null && popup.GameObject.ActiveInHierarchy;
