@@ -24,6 +24,7 @@ public static class LoaderCanvasBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
         canvas.SortingOrder = SortingOrder;
+        root.AddComponent<PhoneCanvasMatch>().Apply();
         TitleScreen.AddBackground(root.Transform);
         var safe = canvas.SafeAreaLayer;
         TitleScreen.AddLogo(safe);

@@ -21,6 +21,7 @@ public static class MainUiBuilder
         var root = scene.CreateObject("UICanvas");
         var canvas = root.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
+        root.AddComponent<PhoneCanvasMatch>().Apply();
         var safe = canvas.SafeAreaLayer;
         var popups = UiBuild.Child(safe, "Popups").Transform.Stretch();
         var ui = root.AddComponent<UIManager>();
@@ -106,8 +107,11 @@ public static class MainUiBuilder
         UiBuild.Fill(popup, "Dim", UiBuild.Backdrop);
         var panel = UiBuild.Image(popup, "Panel", UiSprites.Panel).Transform.Place(Vector2.Zero, size);
         var ribbon = UiBuild.Image(panel, "Ribbon", UiSprites.Ribbon).Transform.Place(new Vector2(0, size.Y / 2 - 10), new Vector2(size.X * 0.8f, 150));
-        title = UiBuild.Label(ribbon, "Title", titleText, 56, Color.White, bold: true);
-        title.Transform.Stretch(16);
+        title = UiBuild.Label(ribbon, "Title", titleText, 56, Color.White, bold: true).FitInBox(26);
+        // The ribbon's folded ends and its lower lip are no place for letters.
+        title.Transform.Stretch();
+        title.Transform.OffsetMin = new Vector2(70, 34);
+        title.Transform.OffsetMax = new Vector2(-70, -20);
         return panel;
     }
 }

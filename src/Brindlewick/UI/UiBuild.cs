@@ -99,8 +99,10 @@ public static class UiBuild
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddPersistentListener(target, onClick);
-        var label = Label(image.Transform, "Label", caption, 44, Color.White, bold: true);
+        var label = Label(image.Transform, "Label", caption, 44, Color.White, bold: true).FitInBox(22);
         label.Transform.Stretch(8);
+        label.Transform.OffsetMin = new Vector2(24, 14);
+        label.Transform.OffsetMax = new Vector2(-24, -18);
         return button;
     }
 }

@@ -3,6 +3,7 @@ using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
+using Brindlewick.Engine.UI.Layout;
 using Brindlewick.UI.Art;
 
 namespace Brindlewick.UI.Hud;
@@ -13,6 +14,13 @@ public static class HudBuilder
     public const float TopBarHeight = 200f;
     public const float BottomBarHeight = 230f;
     public const int ShieldSlots = 3;
+    public const float CounterIconSize = 92f;
+    public const float ShopButtonSize = 74f;
+    public const float RowPaddingLeft = 24f;
+    public const float RowPaddingRight = 44f;
+
+    /// <summary>More than an icon's overhang (46 - 6) and a shop button's (37 - 8) together.</summary>
+    public const float CounterSpacing = 84f;
     private static readonly Color Cream = Color.FromRgb(0xFFF4DC);
     private static readonly Color Outline = Color.FromRgb(0x1B2440);
 
@@ -41,15 +49,36 @@ public static class HudBuilder
         strip.OffsetMin = new Vector2(-20, 0);
         strip.OffsetMax = new Vector2(20, 20);
 
+        // One row across the bar: the level badge, then decision points, gold and energy sharing what is left,
+        // far enough apart that an icon hanging out of a counter never meets its neighbour's shop button.
+        var row = UiBuild.Child(t, "Row").Transform;
+        row.AnchorMin = new Vector2(0, 1);
+        row.AnchorMax = Vector2.One;
+        row.Pivot = new Vector2(0.5f, 1);
+        row.SizeDelta = new Vector2(0, 140);
+        row.AnchoredPosition = new Vector2(0, -10);
+        var rowLayout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        rowLayout.Padding = new Padding(RowPaddingLeft, RowPaddingRight, 0, 0);
+        rowLayout.Spacing = CounterSpacing;
+        rowLayout.ChildAlignment = ChildAlignment.MiddleLeft;
+        rowLayout.ChildControlWidth = true;
+        rowLayout.ChildControlHeight = false;
+        rowLayout.ChildForceExpandWidth = false;
+        rowLayout.ChildForceExpandHeight = false;
+
         // Level badge on the left, with the level-up landing point.
-        var level = UiBuild.Image(t, "Level", Art("button_round_purple")).Transform.Anchor(new Vector2(0, 1), new Vector2(84, -80), new Vector2(120, 120));
+        var level = UiBuild.Image(row, "Level", Art("button_round_purple")).Transform;
+        level.SizeDelta = new Vector2(120, 120);
+        Share(level, 120, 120, 0);
         UiBuild.Image(level, "Crown", UiSprites.Icon("reputation")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(64, 64));
         bar.reputationLevelTransform = level;
-        bar.playerLevel = UiBuild.Label(level, "LevelText", "1", 50, Color.White, bold: true);
-        bar.playerLevel.Transform.Place(new Vector2(0, -8), new Vector2(110, 70));
+        bar.playerLevel = UiBuild.Label(level, "LevelText", "1", 50, Color.White, bold: true).FitInBox(24);
+        bar.playerLevel.Transform.Place(new Vector2(0, -8), new Vector2(96, 64));
 
         // Decision points: a framed slider with the count on it and the leadership icon before the text.
-        var frame = UiBuild.Image(t, "DecisionPoints", Art("bar_frame")).Transform.Anchor(new Vector2(0, 1), new Vector2(330, -78), new Vector2(300, 70));
+        var frame = UiBuild.Image(row, "DecisionPoints", Art("bar_frame")).Transform;
+        frame.SizeDelta = new Vector2(300, 70);
+        Share(frame, 190, 300, 1.2f);
         var sliderGo = UiBuild.Child(frame, "Slider");
         sliderGo.Transform.Stretch(8);
         var fill = UiBuild.Image(sliderGo.Transform, "Fill", Art("bar_fill_purple")).Transform;
@@ -60,16 +89,17 @@ public static class HudBuilder
         slider.FillRect = fill;
         slider.SetValueWithoutNotify(0);
         bar.decisionPointsSlider = slider;
-        var label = UiBuild.Label(frame, "Amount", TopBar.LeadershipSpriteTag + "0/0", 38, Color.White, bold: true);
+        var label = UiBuild.Label(frame, "Amount", TopBar.LeadershipSpriteTag + "0/0", 38, Color.White, bold: true).FitInBox(22);
         label.RichText = true;
-        label.Wrap = false;
         label.Transform.Stretch();
+        label.Transform.OffsetMin = new Vector2(12, 0);
+        label.Transform.OffsetMax = new Vector2(-12, 0);
         bar.decisionPointsAmount = label;
         bar.leadershipIcon = UiBuild.Image(frame, "LeadershipIcon", UiSprites.Icon("decision")).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(0, 0));
 
         // Gold and energy counters with their shop buttons.
-        bar.goldAmount = Counter(t, "Gold", "gold", new Vector2(610, -78), "0", out var goldButton);
-        bar.energyAmount = Counter(t, "Energy", "energy", new Vector2(870, -78), "0/0", out var energyButton);
+        bar.goldAmount = Counter(row, "Gold", "gold", "0", out var goldButton);
+        bar.energyAmount = Counter(row, "Energy", "energy", "0/0", out var energyButton);
         goldButton.OnClick.AddPersistentListener(bar, b => b.OnHardCurrencyButtonClick());
         energyButton.OnClick.AddPersistentListener(bar, b => b.OnEnergyButtonClick());
         bar.buttons = [goldButton, energyButton];
@@ -147,7 +177,7 @@ public static class HudBuilder
             locked[i] = off.GameObject;
             if (captions[i].Length > 0)
             {
-                var caption = UiBuild.Label(image.Transform, "Caption", captions[i], 32, Color.White, bold: true);
+                var caption = UiBuild.Label(image.Transform, "Caption", captions[i], 32, Color.White, bold: true).FitInBox(20);
                 caption.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(200, 44));
             }
         }
@@ -194,20 +224,31 @@ public static class HudBuilder
     }
 
     /// <summary>A rounded counter with its icon on the left and a green plus button on the right.</summary>
-    private static Label Counter(RectTransform parent, string name, string icon, Vector2 position, string text, out Button plus)
+    private static Label Counter(RectTransform row, string name, string icon, string text, out Button plus)
     {
-        var pill = UiBuild.Image(parent, name, Art("bar_frame")).Transform.Anchor(new Vector2(0, 1), position, new Vector2(220, 70));
-        UiBuild.Image(pill, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(92, 92));
-        var label = UiBuild.Label(pill, "Amount", text, 40, Color.White, bold: true);
-        label.Wrap = false;
+        var pill = UiBuild.Image(row, name, Art("bar_frame")).Transform;
+        pill.SizeDelta = new Vector2(220, 70);
+        Share(pill, 170, 220, 1f);
+        UiBuild.Image(pill, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(CounterIconSize, CounterIconSize));
+        var label = UiBuild.Label(pill, "Amount", text, 40, Color.White, bold: true).FitInBox(22);
         label.Transform.Stretch();
-        label.Transform.OffsetMin = new Vector2(52, 0);
-        label.Transform.OffsetMax = new Vector2(-40, 0);
+        // Between the icon's right edge and the shop button's left edge.
+        label.Transform.OffsetMin = new Vector2(6 + CounterIconSize / 2, 0);
+        label.Transform.OffsetMax = new Vector2(-8 - ShopButtonSize / 2, 0);
         var plusImage = UiBuild.Image(pill, "ShopButton", UiSprites.Icon("plus"));
-        plusImage.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(74, 74));
+        plusImage.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(ShopButtonSize, ShopButtonSize));
         plus = plusImage.GameObject.AddComponent<Button>();
         plus.TargetGraphic = plusImage;
         return label;
+    }
+
+    /// <summary>How a row child takes its width: at least <paramref name="min"/>, <paramref name="preferred"/> when there is room, then its share.</summary>
+    private static void Share(RectTransform t, float min, float preferred, float flexible)
+    {
+        var e = t.GameObject.AddComponent<LayoutElement>();
+        e.MinWidth = min;
+        e.PreferredWidth = preferred;
+        e.FlexibleWidth = flexible;
     }
 
     /// <summary>A red badge at the top right of <paramref name="parent"/>, hidden until shown.</summary>
@@ -218,8 +259,8 @@ public static class HudBuilder
         var alert = holder.AddComponent<AlertController>();
         var badge = UiBuild.Image(holder.Transform, "Badge", Art("badge_red"));
         badge.Transform.Stretch();
-        label = UiBuild.Label(badge.Transform, "Text", text, 36, Color.White, bold: true);
-        label.Transform.Stretch();
+        label = UiBuild.Label(badge.Transform, "Text", text, 36, Color.White, bold: true).FitInBox(18);
+        label.Transform.Stretch(8);
         alert.alertRectTransform = badge.Transform;
         badge.GameObject.SetActive(false);
         return alert;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Layout;
 using Brindlewick.ErrorHandling;
 using Brindlewick.Localization.Generated;
 
@@ -83,12 +84,20 @@ public static class SystemPopupBuilder
         popup.assets[SystemPopupSpriteId.ThumbsUp] = UiSprites.Icon("check");
         popup.assets[SystemPopupSpriteId.Failed] = UiSprites.Icon("close");
         popup.assets[SystemPopupSpriteId.Exit] = UiSprites.Icon("back");
-        popup.mainButton = UiBuild.Button(panel, "MainButton", UiSprites.ButtonBlue, "", popup, p => p.OnMainButtonClick());
-        popup.mainButton.Transform.Place(new Vector2(170, -300), new Vector2(360, 130));
+        // The buttons share a centred row: a lone main button sits in the middle.
+        var row = UiBuild.Child(panel, "Buttons");
+        row.Transform.Place(new Vector2(0, -300), new Vector2(780, 130));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = ChildAlignment.MiddleCenter;
+        layout.Spacing = 40;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        popup.secondaryButton = UiBuild.Button(row.Transform, "SecondaryButton", UiSprites.ButtonGrey, "", popup, p => p.OnSecondaryButtonClick());
+        popup.secondaryButton.Transform.SizeDelta = new Vector2(340, 130);
+        popup.mainButton = UiBuild.Button(row.Transform, "MainButton", UiSprites.ButtonBlue, "", popup, p => p.OnMainButtonClick());
+        popup.mainButton.Transform.SizeDelta = new Vector2(360, 130);
         popup.mainButtonImage = popup.mainButton.GameObject.GetComponent<Image>();
         popup.mainButtonText = popup.mainButton.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>();
-        popup.secondaryButton = UiBuild.Button(panel, "SecondaryButton", UiSprites.ButtonGrey, "", popup, p => p.OnSecondaryButtonClick());
-        popup.secondaryButton.Transform.Place(new Vector2(-190, -300), new Vector2(340, 130));
         popup.secondaryButtonImage = popup.secondaryButton.GameObject.GetComponent<Image>();
         popup.secondaryButtonText = popup.secondaryButton.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>();
         go.SetActive(false);
