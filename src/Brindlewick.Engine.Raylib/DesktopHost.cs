@@ -53,6 +53,8 @@ public sealed class DesktopHost : EngineHost
         (KeyboardKey.F9, Key.F9), (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
     ];
 
+    private const float FixedFrameSeconds = 1f / RaylibDevice.DefaultFrameRate;
+
     private readonly DesktopHostOptions _options;
     private readonly RaylibDevice _device;
     private readonly RaylibRenderer _renderer = new();
@@ -98,7 +100,9 @@ public sealed class DesktopHost : EngineHost
                     Runtime.SetApplicationPaused(minimised);
                 }
                 FeedInput();
-                Runtime.RunFrame(GetFrameTime());
+                // A run that saves a given frame steps exactly one sixtieth per frame, so frame N is the same moment
+                // of the game on every machine and in every scene.
+                Runtime.RunFrame(_options.ScreenshotPath != null ? FixedFrameSeconds : GetFrameTime());
                 frame++;
                 BeginDrawing();
                 _ui.Build(Runtime, _drawList);

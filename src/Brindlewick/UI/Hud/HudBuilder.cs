@@ -4,6 +4,7 @@ using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Engine.UI.Layout;
+using Brindlewick.Engine.Particles;
 using Brindlewick.UI.Art;
 
 namespace Brindlewick.UI.Hud;
@@ -125,6 +126,14 @@ public static class HudBuilder
         anim.background.Transform.Stretch(-40);
         anim.levelIcon = UiBuild.Image(badge.Transform, "Icon", UiSprites.Icon("level"));
         anim.levelIcon.Transform.Stretch();
+        anim.particleEmitter = LevelUpSparkles(badge.Transform);
+        var trail = UiBuild.Child(badge.Transform, "Trail").AddComponent<TrailRenderer>();
+        trail.Width = 60;
+        trail.TrailTime = 0.35f;
+        trail.Gradient = ColorGradient.Between(Color.FromRgb(0xFFE27A), Color.FromRgb(0xFF9A2E, 0));
+        trail.Emitting = false;
+        trail.Transform.SetAsFirstSibling();
+        anim.trailRenderer = trail;
         badge.SetActive(false);
         bar.reputationAnimation = anim;
         go.SetActive(false);
@@ -288,6 +297,28 @@ public static class HudBuilder
         tooltip.tooltipText = localizer;
         go.SetActive(false);
         return tooltip;
+    }
+
+    /// <summary>Golden sparkles bursting from the badge while it glows and as it jumps; hidden until the fly-in shows them.</summary>
+    private static GameObject LevelUpSparkles(RectTransform badge)
+    {
+        var go = UiBuild.Child(badge, "Sparkles");
+        go.Transform.Place(Vector2.Zero, new Vector2(10, 10));
+        var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.Looping = true;
+        emitter.RatePerSecond = 30;
+        emitter.Bursts.Add(new ParticleBurst(0, 24));
+        emitter.Lifetime = new FloatRange(0.5f, 0.9f);
+        emitter.StartSpeed = new FloatRange(220, 420);
+        emitter.ConeAngle = 180;
+        emitter.StartSize = new FloatRange(18, 34);
+        emitter.MaxParticles = 80;
+        emitter.Sprite = UiSprites.Icon("star");
+        emitter.ColorOverLife = new ColorGradient((0, Color.FromRgb(0xFFF6C0)), (0.6f, Color.FromRgb(0xFFC82E)), (1, Color.FromRgb(0xFF9A2E, 0)));
+        emitter.SizeOverLife = FloatRamp.Between(1, 0.2f);
+        go.AddComponent<ParticleRenderer>();
+        go.SetActive(false);
+        return go;
     }
 
     private static Sprite? Art(string name) => ArtSprites.Current.Get(name);
