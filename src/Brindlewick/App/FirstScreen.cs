@@ -64,12 +64,12 @@ public static class GameScenes
         managers.AddComponent<UserEventsManager>();
         managers.AddComponent<CloudServicesManager>();
         managers.AddComponent<ShopManager>();
-        managers.AddComponent<CollectAnimationManager>();
+        var collect = managers.AddComponent<CollectAnimationManager>();
         managers.AddComponent<Notification.NotificationManager>();
         // The village templates the asset loads read are the configuration store's.
         assets.ConfigSource = () => configs.GameConfig;
 
-        var ui = UI.MainUiBuilder.Build(scene);
+        var ui = UI.MainUiBuilder.Build(scene, collect);
         // The error handler and the configuration store show their prompts in the real system popup.
         errors.SystemPopup = ui.SystemPopup;
         configs.SystemPopup = ui.SystemPopup;

@@ -16,7 +16,8 @@ namespace Brindlewick.UI;
 /// <summary>The interface canvas of the scene "main": every popup hidden but the village, the bars, the blockers.</summary>
 public static class MainUiBuilder
 {
-    public static UIManager Build(Scene scene)
+    /// <summary>Builds the canvas; <paramref name="collect"/>, when given, gets its flights and the top bar's counters.</summary>
+    public static UIManager Build(Scene scene, CollectAnimationManager? collect = null)
     {
         var root = scene.CreateObject("UICanvas");
         var canvas = root.AddComponent<Canvas>();
@@ -44,6 +45,7 @@ public static class MainUiBuilder
         ui.TOSPopup = TermsPopupBuilder.Build(overlays);
         ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
         ui.SystemPopup = SystemPopupBuilder.Build(overlays);
+        if (collect != null) CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
