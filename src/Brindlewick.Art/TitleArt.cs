@@ -12,6 +12,8 @@ public static class TitleArt
     public const string LogoSprite = "title_logo";
     public const string BackgroundSprite = "title_background";
     public const string WordMark = "Brindlewick";
+    public const string DefaultAvatarSprite = "avatar_default";
+    private const int AvatarSize = 256;
 
     private const int LogoWidth = 960;
     private const int LogoHeight = 560;
@@ -23,6 +25,7 @@ public static class TitleArt
     {
         var width = LogoWidth + BackgroundWidth + Gap * 3;
         var height = BackgroundHeight + Gap * 2;
+        var avatar = new SKRect(Gap, Gap * 2 + LogoHeight, Gap + AvatarSize, Gap * 2 + LogoHeight + AvatarSize);
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var c = surface.Canvas;
         c.Clear(SKColors.Transparent);
@@ -30,10 +33,12 @@ public static class TitleArt
         var background = new SKRect(logo.Right + Gap, Gap, logo.Right + Gap + BackgroundWidth, Gap + BackgroundHeight);
         Paint(c, logo, Logo);
         Paint(c, background, Background);
+        Paint(c, avatar, DefaultAvatar);
         var sprites = new List<AtlasSprite>
         {
             new(LogoSprite, (int)logo.Left, (int)logo.Top, LogoWidth, LogoHeight, 0.5f, 0.5f),
             new(BackgroundSprite, (int)background.Left, (int)background.Top, BackgroundWidth, BackgroundHeight, 0.5f, 0.5f),
+            new(DefaultAvatarSprite, (int)avatar.Left, (int)avatar.Top, AvatarSize, AvatarSize, 0.5f, 0.5f),
         };
         return new AtlasImage(VillageBackgroundArtist.Encode(surface), width, height, sprites);
     }
@@ -80,6 +85,25 @@ public static class TitleArt
         var foot = new SKRect(r.Left, r.Top + r.Height * 0.72f, r.Right, r.Bottom);
         using (var shade = Vertical(foot, new SKColor(0x10, 0x20, 0x10, 0), new SKColor(0x10, 0x20, 0x10, 120)))
             c.DrawRect(foot, shade);
+    }
+
+    /// <summary>The picture of a player without one: a villager's head and shoulders on a sky-blue ground.</summary>
+    private static void DefaultAvatar(SKCanvas c, SKRect r)
+    {
+        using (var ground = Vertical(r, new SKColor(0x7F, 0xC4, 0xF0), new SKColor(0x2F, 0x8F, 0xE8)))
+            c.DrawRect(r, ground);
+        var cx = r.MidX;
+        using var body = Vertical(new SKRect(r.Left, r.Top + r.Height * 0.6f, r.Right, r.Bottom), new SKColor(0xF5, 0x9E, 0x1B), new SKColor(0xC9, 0x6E, 0x10));
+        c.DrawOval(cx, r.Bottom + r.Height * 0.05f, r.Width * 0.36f, r.Height * 0.34f, body);
+        using var skin = Fill(new SKColor(0xF6, 0xCB, 0x9A));
+        c.DrawCircle(cx, r.Top + r.Height * 0.42f, r.Width * 0.2f, skin);
+        using var hair = Fill(new SKColor(0x6B, 0x3E, 0x1E));
+        c.DrawArc(new SKRect(cx - r.Width * 0.21f, r.Top + r.Height * 0.2f, cx + r.Width * 0.21f, r.Top + r.Height * 0.5f), 180, 180, true, hair);
+        using var eye = Fill(new SKColor(0x3B, 0x2A, 0x1A));
+        c.DrawCircle(cx - r.Width * 0.07f, r.Top + r.Height * 0.45f, r.Width * 0.02f, eye);
+        c.DrawCircle(cx + r.Width * 0.07f, r.Top + r.Height * 0.45f, r.Width * 0.02f, eye);
+        using var smile = Stroke(new SKColor(0x8A, 0x3A, 0x1A), r.Width * 0.015f);
+        c.DrawArc(new SKRect(cx - r.Width * 0.08f, r.Top + r.Height * 0.45f, cx + r.Width * 0.08f, r.Top + r.Height * 0.55f), 20, 140, false, smile);
     }
 
     private static void Cloud(SKCanvas c, float x, float y, float s)

@@ -16,6 +16,9 @@ namespace Brindlewick.UI;
 /// <summary>The interface canvas of the scene "main": every popup hidden but the village, the bars, the blockers.</summary>
 public static class MainUiBuilder
 {
+    /// <summary>The address of the shipped default avatar.</summary>
+    public const string DefaultAvatarAddress = "default";
+
     /// <summary>Builds the canvas; <paramref name="collect"/>, when given, gets its flights and the top bar's counters.</summary>
     public static UIManager Build(Scene scene, CollectAnimationManager? collect = null)
     {
@@ -32,6 +35,8 @@ public static class MainUiBuilder
         ui.safeAreaRectTransform = safe;
 
         var art = ArtSprites.Current;
+        // An account without its own picture (empty or default address) shows the shipped one, in every shape.
+        if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();

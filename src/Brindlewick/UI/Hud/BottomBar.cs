@@ -129,7 +129,8 @@ public partial class BottomBar : Component
     public void SetAvatar(Sprite? userAvatarSprite)
     {
         Avatar = userAvatarSprite;
-        if (userAvatar != null) userAvatar.Sprite = userAvatarSprite;
+        // The holder is round: the square picture shows cut to its circle.
+        if (userAvatar != null) userAvatar.Sprite = UIManager.InstanceExists ? UIManager.Instance!.CircleOf(userAvatarSprite) : userAvatarSprite;
     }
 
     public void InitTeamLogo(TeamLogoServerData? teamLogoServerData)
