@@ -23,6 +23,12 @@ public static class HudBuilder
     /// <summary>More than an icon's overhang (46 - 6) and a shop button's (37 - 8) together.</summary>
     public const float CounterSpacing = 84f;
     private static readonly Color Cream = Color.FromRgb(0xFFF4DC);
+
+    /// <summary>The face colour of the bars' dark panel, for the fill under the unsafe bands.</summary>
+    private static readonly Color BandFill = Color.FromRgb(0x283757);
+
+    /// <summary>How far the band's fill reaches into the strip, over its outer rim (the strip sticks out 20).</summary>
+    private const float BandOverlap = 6f;
     private static readonly Color Outline = Color.FromRgb(0x1B2440);
 
     public static TopBar BuildTopBar(RectTransform safe)
@@ -38,17 +44,19 @@ public static class HudBuilder
         InlineIcons.Register(ArtSprites.Current);
 
         // The background grows upwards over the unsafe band; the bar's own strip sits below it.
-        var bg = UiBuild.Image(t, "Background", UiSprites.PanelDark).Transform;
-        bg.AnchorMin = new Vector2(0, 1);
-        bg.AnchorMax = Vector2.One;
-        bg.Pivot = new Vector2(0.5f, 0);
-        bg.SizeDelta = new Vector2(40, 2);
-        bar.backgroundRectTransform = bg;
         var strip = UiBuild.Image(t, "Strip", UiSprites.PanelDark).Transform;
         strip.AnchorMin = new Vector2(0, 0.38f);
         strip.AnchorMax = new Vector2(1, 1);
         strip.OffsetMin = new Vector2(-20, 0);
         strip.OffsetMax = new Vector2(20, 20);
+        // The band's fill is the strip's own face colour laid over the strip's outer rim, so the two read as one.
+        var bg = UiBuild.Fill(t, "Background", BandFill).Transform;
+        bg.AnchorMin = new Vector2(0, 1);
+        bg.AnchorMax = Vector2.One;
+        bg.Pivot = new Vector2(0.5f, 0);
+        bg.SizeDelta = new Vector2(40, 2);
+        bg.AnchoredPosition = new Vector2(0, BandOverlap);
+        bar.backgroundRectTransform = bg;
 
         // One row across the bar: the level badge, then decision points, gold and energy sharing what is left,
         // far enough apart that an icon hanging out of a counter never meets its neighbour's shop button.
@@ -150,16 +158,17 @@ public static class HudBuilder
         t.SizeDelta = new Vector2(0, BottomBarHeight);
         var bar = go.AddComponent<BottomBar>();
         bar.bottomBarRectTransform = t;
-        var bg = UiBuild.Image(t, "Background", UiSprites.PanelDark).Transform;
-        bg.AnchorMin = Vector2.Zero;
-        bg.AnchorMax = new Vector2(1, 0);
-        bg.Pivot = new Vector2(0.5f, 1);
-        bg.SizeDelta = new Vector2(40, 0);
-        bar.backgroundRectTransform = bg;
         var strip = UiBuild.Image(t, "Strip", UiSprites.PanelDark).Transform;
         strip.Stretch();
         strip.OffsetMin = new Vector2(-20, -20);
         strip.OffsetMax = new Vector2(20, -30);
+        var bg = UiBuild.Fill(t, "Background", BandFill).Transform;
+        bg.AnchorMin = Vector2.Zero;
+        bg.AnchorMax = new Vector2(1, 0);
+        bg.Pivot = new Vector2(0.5f, 1);
+        bg.SizeDelta = new Vector2(40, 0);
+        bg.AnchoredPosition = new Vector2(0, -BandOverlap);
+        bar.backgroundRectTransform = bg;
 
         var buttons = new Button[5];
         var unlocked = new GameObject?[5];
