@@ -113,8 +113,8 @@ public static class HudBuilder
         energyButton.OnClick.AddPersistentListener(bar, b => b.OnEnergyButtonClick());
         bar.buttons = [goldButton, energyButton];
         bar.goldAlertIcon = Badge(goldButton.Transform, "GoldAlert", "!", out _);
-        bar.tooltips.Add(HintBubble(t, "GoldTooltip", new Vector2(610, -230), "The shop opens later in the tutorial"));
-        bar.tooltips.Add(HintBubble(t, "EnergyTooltip", new Vector2(840, -230), "Energy refills over time"));
+        bar.tooltips.Add(HintBubble(goldButton.Transform.Parent!, "GoldTooltip", "The shop opens later in the tutorial"));
+        bar.tooltips.Add(HintBubble(energyButton.Transform.Parent!, "EnergyTooltip", "Energy refills over time"));
 
         // Shields under the level badge.
         bar.shieldFull = UiSprites.Icon("shield");
@@ -248,7 +248,7 @@ public static class HudBuilder
         pill.SizeDelta = new Vector2(220, 70);
         Share(pill, 170, 220, 1f);
         UiBuild.Image(pill, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(6, 0), new Vector2(CounterIconSize, CounterIconSize));
-        var label = UiBuild.Label(pill, "Amount", text, 40, Color.White, bold: true).FitInBox(22);
+        var label = UiBuild.Label(pill, "Amount", text, 40, Color.White, bold: true).FitInBox(16);
         label.Transform.Stretch();
         // Between the icon's right edge and the shop button's left edge.
         label.Transform.OffsetMin = new Vector2(6 + CounterIconSize / 2, 0);
@@ -292,14 +292,17 @@ public static class HudBuilder
         return glow;
     }
 
-    private static Tooltip HintBubble(RectTransform parent, string name, Vector2 position, string text)
+    /// <summary>A hint hanging below a counter, its right edge on the counter's, so it never leaves the screen.</summary>
+    private static Tooltip HintBubble(RectTransform counter, string name, string text)
     {
-        var go = UiBuild.Child(parent, name);
-        go.Transform.Anchor(new Vector2(0, 1), position, new Vector2(420, 110));
+        var go = UiBuild.Child(counter, name);
+        go.Transform.Anchor(new Vector2(1, 0), new Vector2(0, -20), new Vector2(420, 110));
+        go.Transform.Pivot = new Vector2(1, 1);
         var group = go.AddComponent<CanvasGroup>();
         UiBuild.Image(go.Transform, "Bubble", UiSprites.Panel).Transform.Stretch();
         var localizer = UiBuild.LocalizedLabel(go.Transform, "Text", null, 32);
         localizer.Transform.Stretch(18);
+        localizer.GetComponent<Label>()!.FitInBox(20).Wrap = true;
         localizer.SetText(text);
         var tooltip = go.AddComponent<Tooltip>();
         tooltip.canvasGroupComponent = group;
