@@ -1,5 +1,6 @@
 using Brindlewick.Engine.Core;
 using Brindlewick.ErrorHandling;
+using Brindlewick.Localization;
 using Brindlewick.UI;
 using Brindlewick.Utils;
 
@@ -22,11 +23,13 @@ public static class PopupScenes
         runtime.Scenes.Register("popups-error", scene =>
         {
             var ui = Build(scene);
+            // A server message with tags in it: they show as typed.
             ui.SystemPopup!.Init(new SystemPopupData
             {
                 TitleId = "TEXT_CONNECTION_CAPS",
-                MessageId = "TEXT_NO_INTERNET",
-                ErrorCode = "10002",
+                MessageId = "<color=red>X</color> <sprite name=hardCurrency> <b>lost</b>",
+                MessageFromServer = true,
+                ErrorCode = "100002",
                 IconId = SystemPopupSpriteId.NoInternet,
                 MainButtonTextId = "TEXT_RETRY_CAPS",
                 UseSecondaryButton = true,
