@@ -239,4 +239,35 @@ public sealed class SpinOutcomeTests
         Assert.False(rig.Board.IsDuringSpin);
         Assert.False(rig.Board.IsMiniGame);
     }
+
+    [Fact]
+    public void Auto_spin_pauses_for_the_send_aid_screen_and_resumes_with_the_button_held_after_it()
+    {
+        using var rig = new SpinRig();
+        const string help = """{"helpId":4,"targetPlayers":[{"player":{"user":{"id":3,"username":"<i>Fern</i>"}},"gift":{"type":0,"amount":5}}]}""";
+        var answers = 0;
+        rig.Server.Answer = _ => RecordingHandler.Envelope(answers++ == 0 ? SpinJson.Of(10, [6, 6, 6], "", help: help) : SpinJson.Nothing());
+        rig.Host.PointerDown(rig.SpinButton);
+        rig.Host.RunFor(1.1);
+        rig.Host.PointerUp(rig.SpinButton);
+        rig.Settle();
+        rig.Host.RunFor(4);
+        Assert.Contains("SendAidPopup", rig.OpenNames);
+        Assert.Contains("SpinPopup", rig.OpenNames);
+        Assert.Equal("&lt;i&gt;Fern&lt;/i&gt;", rig.Ui.SendAidPopup!.targetNames!.Text);
+        Assert.Equal(0f, rig.Board.cardsGroup!.Alpha);
+        var during = rig.Server.Spins;
+        rig.Host.RunFor(3);
+        Assert.Equal(during, rig.Server.Spins);
+
+        rig.Host.Click(rig.Ui.SendAidPopup.Transform.Find("Panel")!.Find("DoneButton")!.GameObject);
+        rig.Host.RunFor(1);
+        rig.Settle();
+        Assert.True(rig.Board.AutoHoldEnabled);
+        Assert.Equal(-30f, rig.Board.spinButton!.AnchoredPosition.Y, 3);
+        Assert.Equal(1f, rig.Board.cardsGroup.Alpha);
+        rig.Host.RunFor(3);
+        rig.Settle();
+        Assert.True(rig.Server.Spins > during, "auto-spin resumed");
+    }
 }
