@@ -270,4 +270,22 @@ public sealed class SpinOutcomeTests
         rig.Settle();
         Assert.True(rig.Server.Spins > during, "auto-spin resumed");
     }
+
+    [Fact]
+    public void The_chat_opens_over_a_spin_hiding_its_flights_and_closing_it_shows_them_again_but_possession()
+    {
+        using var rig = new SpinRig();
+        rig.Server.Answer = _ => RecordingHandler.Envelope(SpinJson.Of(11, [7, 7, 7], SpinJson.Reward(1, 5) + "," + SpinJson.Reward(0, 10)));
+        rig.Tap();
+        rig.Host.RunFor(SpinController.ClipSeconds(rig.Board.boardAnimation, "SpinCard_Delay") + SpinController.ClipSeconds(rig.Board.boardAnimation, "Jackpot_Domination") + 0.2);
+        var flights = rig.Board.collectAnimations;
+        Assert.Equal(2, flights.Count);
+        rig.Ui.OpenPopup(rig.Ui.ChatPopup, false);
+        rig.Host.RunFrame();
+        Assert.True(rig.Board.IsDuringSpin);
+        Assert.All(flights, f => Assert.False(f.animationElements!.ActiveSelf));
+        rig.Ui.ClosePopup(rig.Ui.ChatPopup, false);
+        rig.Host.RunFrame();
+        Assert.Equal([false, true], flights.Select(f => f.animationElements!.ActiveSelf));
+    }
 }
