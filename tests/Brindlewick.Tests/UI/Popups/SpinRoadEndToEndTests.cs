@@ -37,14 +37,13 @@ public sealed class SpinRoadEndToEndTests
 
         var store = MatchDataManager.Instance!;
         var users = UserDataManager.Instance!;
-        var match = store.Matches.First(m => m.IsTeamInMatch(LocalMatchTimeline.PlayerTeamId));
-        MatchPlayServerData? fight = null;
-        store.GetAllMatchPlaysData(match.id, plays => fight = plays[0], null);
-        rig.RunUntil(() => fight != null, "the running fight");
-        ui.SpinPopup!.Init(fight!);
-        ui.OpenPopup(ui.SpinPopup, false);
-        host.RunFrame();
+        var opened = false;
+        Brindlewick.UI.Popups.SpinPopupOpener.OpenRunningFight(ok => opened = ok);
+        rig.RunUntil(() => opened, "the spin popup on the running fight");
+        var fight = ui.SpinPopup!.GetCurrentMatchPlay();
+        var match = fight!.match!;
         var board = ui.SpinPopup.SpinController!;
+        Assert.True(fight.started);
 
         // Both sides hold four energy: one tap and three spins of the hold.
         var me = users.CurrentUserAccountData!.user!;

@@ -267,7 +267,7 @@ public partial class SpinController : Component
         {
             serverResponseReceived = false;
             ResetSpinToDefaultState();
-            OpenEnergyOffer();
+            SpinPopupOpener.OpenEnergyOffer();
             return;
         }
         OnSpinSent();
@@ -294,13 +294,6 @@ public partial class SpinController : Component
         SetBarsInput(false);
     }
 
-    private static void OpenEnergyOffer()
-    {
-        var ui = Ui;
-        if (ui?.GoToShopPopup == null) return;
-        ui.GoToShopPopup.Init(ShopType.Energy);
-        ui.OpenPopup(ui.GoToShopPopup, true, false, () => ui.InputActive = true);
-    }
 
     internal void OnSpinAnswered(SpinServerData? response)
     {
