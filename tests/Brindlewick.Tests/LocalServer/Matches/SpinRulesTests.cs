@@ -2,6 +2,7 @@ using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
 using Brindlewick.LocalServer.Matches;
+using Brindlewick.Tests.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer.Matches;
 
@@ -182,5 +183,30 @@ public sealed class SpinRulesTests
             Assert.True(most == expected, $"outcome {outcome}: {string.Join(",", cards)}");
         }
         Assert.True(seen.Count >= 10, string.Join(",", seen));
+    }
+
+    [Fact]
+    public async Task A_restart_keeps_the_energy_a_spin_charged_and_the_raid_it_left()
+    {
+        using var folder = new TempFolder();
+        var clock = new ManualTimeProvider();
+        ulong me;
+        string attack;
+        await using (var server = await WorldRig.StartAsync(folder.Path, clock))
+        {
+            await using var peer = await TestPeer.SignInAsync(server, "kept-spinner");
+            me = peer.UserId;
+            var now = server.Api.Matches.Now;
+            var fight = server.Api.Matches.PlayerMatches.SelectMany(m => m.Fights).First(f => f.StartsAt <= now && now < f.EndsAt);
+            server.Spins.ForceNext(1);
+            var data = (await peer.PostDataAsync("pvp/spin/match-play/" + fight.Id, new Dictionary<string, string> { ["multiplier"] = "2" }))!;
+            attack = data["attackOpponent"]!.ToJsonString();
+        }
+        await using (var server = await WorldRig.StartAsync(folder.Path, clock))
+        {
+            var state = server.World.FindState(me)!;
+            Assert.Equal(28 - 2, state.Energy);
+            Assert.Equal(attack, state.PendingAttack!.ToJsonString());
+        }
     }
 }
