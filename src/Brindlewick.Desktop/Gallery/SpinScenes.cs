@@ -9,8 +9,9 @@ using Brindlewick.Utils;
 namespace Brindlewick.Desktop.Gallery;
 
 /// <summary>
-/// Scenes "gallery/spin" (a running fight's board turning up three decision cards, with its countdown and bars)
-/// and "gallery/go-to-shop" (the energy offer), on a sample account without a server.
+/// Scenes "gallery/spin" (a running fight's board turning up three decision cards, with its countdown and bars),
+/// "gallery/spin-finished" (a finished fight's result texts over the disabled board) and "gallery/go-to-shop" (the
+/// energy offer), on a sample account without a server.
 /// </summary>
 public static class SpinScenes
 {
@@ -20,10 +21,11 @@ public static class SpinScenes
     public static void Register(EngineRuntime runtime)
     {
         runtime.Scenes.Register("gallery/spin", scene => Build(scene, spin: true));
+        runtime.Scenes.Register("gallery/spin-finished", scene => Build(scene, spin: true, finished: true));
         runtime.Scenes.Register("gallery/go-to-shop", scene => Build(scene, spin: false));
     }
 
-    private static void Build(Scene scene, bool spin)
+    private static void Build(Scene scene, bool spin, bool finished = false)
     {
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<DelayedCallHelper>();
@@ -31,12 +33,15 @@ public static class SpinScenes
         var texts = managers.AddComponent<LocalizationManager>();
         texts.Server = new LocalePage.PackagedLocaleServer();
         MainUiBuilder.Build(scene);
-        managers.AddComponent<Sample>().spin = spin;
+        var sample = managers.AddComponent<Sample>();
+        sample.spin = spin;
+        sample.finished = finished;
     }
 
     private sealed class Sample : Component
     {
         public bool spin;
+        public bool finished;
 
         protected override void Start()
         {
@@ -77,6 +82,18 @@ public static class SpinScenes
                 id = 900, number = 2, started = true, match = match, homePossession = 64, awayPossession = 41,
                 startsAt = now - 60_000, endsAt = now + 754_000,
             };
+            if (finished)
+            {
+                fight.finished = true;
+                fight.started = false;
+                fight.homeScore = 1;
+                fight.homePlayers = new MatchPlayTeamPlayersServerData { main = [new MatchPlayPlayerServerData { user = new UserServerData { id = 1, username = "Maple" }, possession = 40 }], extra = [] };
+                fight.awayPlayers = new MatchPlayTeamPlayersServerData { main = [new MatchPlayPlayerServerData { user = new UserServerData { id = 9, username = "Rook" }, possession = 41 }], extra = [] };
+                ui.SpinPopup!.Init(fight);
+                ui.OpenPopup(ui.SpinPopup, false);
+                ui.SpinPopup.PlayMatchPlayFinished();
+                return;
+            }
             ui.SpinPopup!.Init(fight);
             ui.OpenPopup(ui.SpinPopup, false);
             ui.SpinPopup.SpinController!.OnSpinResponseReceived(new SpinServerData

@@ -109,11 +109,11 @@ public static class SpinPopupBuilder
         field.homePossessionText = Count(frame, "HomePossession", new Vector2(0, 0), new Vector2(78, 52));
         field.awayPossessionText = Count(frame, "AwayPossession", new Vector2(1, 0), new Vector2(-78, 52));
 
-        var number = UiBuild.Image(frame, "FightNumber", UiSprites.ButtonRoundPurple ?? UiSprites.PanelDark).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(96, 96));
+        var number = UiBuild.Image(frame, "FightNumber", UiSprites.ButtonRoundPurple ?? UiSprites.PanelDark).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(88, 88));
         field.fightNumberText = UiBuild.Label(number, "Number", "1", 46, Color.White, bold: true);
         field.fightNumberText.Transform.Stretch(8);
 
-        var flag = UiBuild.Image(frame, "CapturedFlag", Art("blue_flag_end")).Transform.Place(new Vector2(0, 30), new Vector2(130, 130));
+        var flag = UiBuild.Image(frame, "CapturedFlag", Art("blue_flag_end")).Transform.Place(new Vector2(0, -4), new Vector2(104, 104));
         flag.GameObject.SetActive(false);
         field.capturedFlag = flag;
 
@@ -144,7 +144,7 @@ public static class SpinPopupBuilder
 
     private static void StateViews(RectTransform c, SpinPopup popup)
     {
-        var line = UiBuild.Child(c, "FightState").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -530), new Vector2(900, 110));
+        var line = UiBuild.Child(c, "FightState").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(-40, -530), new Vector2(760, 110));
 
         var started = UiBuild.Child(line, "StartedView");
         started.Transform.Stretch();
