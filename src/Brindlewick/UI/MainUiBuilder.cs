@@ -39,6 +39,7 @@ public static class MainUiBuilder
         if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
+        ui.MatchPopup = MatchPopupBuilder.Build(popups, art);
         ui.SpinPopup = SpinPopupBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.GoToShopPopup = GoToShopPopupBuilder.Build(popups);
@@ -77,7 +78,6 @@ public static class MainUiBuilder
         yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
         yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
-        yield return () => ui.MatchPopup = Screen<MatchPopup>(p, "MatchPopup", null);
         yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
         yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
         yield return () => ui.JoinTeamConfirmationPopup = Screen<JoinTeamConfirmationPopup>(p, "JoinTeamConfirmationPopup", null);

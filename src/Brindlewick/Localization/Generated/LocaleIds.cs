@@ -27,6 +27,8 @@ public static class LocaleIds
     public const string TEXT_BUILDING_WATER_TOWER_NAME = "TEXT_BUILDING_WATER_TOWER_NAME";
     public const string TEXT_BUILDING_WATER_TOWER_NAME_CAPS = "TEXT_BUILDING_WATER_TOWER_NAME_CAPS";
     public const string TEXT_CAPITALISM_REWARD = "TEXT_CAPITALISM_REWARD";
+    public const string TEXT_CAPTURE_FLAG = "TEXT_CAPTURE_FLAG";
+    public const string TEXT_CAPTURE_FLAG_FAIL = "TEXT_CAPTURE_FLAG_FAIL";
     public const string TEXT_CAPTURE_FLAG_FAIL_SPIN = "TEXT_CAPTURE_FLAG_FAIL_SPIN";
     public const string TEXT_CAPTURE_FLAG_SPIN = "TEXT_CAPTURE_FLAG_SPIN";
     public const string TEXT_CONFIG_MESSAGE_UPDATE_CAPS = "TEXT_CONFIG_MESSAGE_UPDATE_CAPS";
@@ -47,6 +49,7 @@ public static class LocaleIds
     public const string TEXT_EXIT_CAPS = "TEXT_EXIT_CAPS";
     public const string TEXT_FAILED_TO_COMPLETE = "TEXT_FAILED_TO_COMPLETE";
     public const string TEXT_FAILED_TO_DESERIALIZE = "TEXT_FAILED_TO_DESERIALIZE";
+    public const string TEXT_FIGHT_NUMBER = "TEXT_FIGHT_NUMBER";
     public const string TEXT_FIGHT_WAITING = "TEXT_FIGHT_WAITING";
     public const string TEXT_FINAL_WAR_CAPS = "TEXT_FINAL_WAR_CAPS";
     public const string TEXT_FOOD_SUPPLY = "TEXT_FOOD_SUPPLY";
@@ -84,7 +87,12 @@ public static class LocaleIds
     public const string TEXT_LOCKED_CAPS = "TEXT_LOCKED_CAPS";
     public const string TEXT_MAINTENANCE_CAPS = "TEXT_MAINTENANCE_CAPS";
     public const string TEXT_MAINTENANCE_MESSAGE = "TEXT_MAINTENANCE_MESSAGE";
+    public const string TEXT_MATCHPLAY_TIME = "TEXT_MATCHPLAY_TIME";
+    public const string TEXT_MATCHPLAY_TIME_TOMORROW = "TEXT_MATCHPLAY_TIME_TOMORROW";
+    public const string TEXT_MATCH_ATTACK = "TEXT_MATCH_ATTACK";
     public const string TEXT_MATCH_LOCKED_BODY_1 = "TEXT_MATCH_LOCKED_BODY_1";
+    public const string TEXT_MATCH_TEAM_LEVEL = "TEXT_MATCH_TEAM_LEVEL";
+    public const string TEXT_MATCH_TYPE_WITH_COMPETITION = "TEXT_MATCH_TYPE_WITH_COMPETITION";
     public const string TEXT_MINUTES_CAPS = "TEXT_MINUTES_CAPS";
     public const string TEXT_MINUTE_CAPS = "TEXT_MINUTE_CAPS";
     public const string TEXT_MORNING_NOTIFICATION = "TEXT_MORNING_NOTIFICATION";
@@ -111,6 +119,7 @@ public static class LocaleIds
     public const string TEXT_SIGN_IN_HINT = "TEXT_SIGN_IN_HINT";
     public const string TEXT_SOCIALISM_REWARD = "TEXT_SOCIALISM_REWARD";
     public const string TEXT_SPIN_CAPS = "TEXT_SPIN_CAPS";
+    public const string TEXT_SUPPORT = "TEXT_SUPPORT";
     public const string TEXT_SYSTEM_CAPS = "TEXT_SYSTEM_CAPS";
     public const string TEXT_TODAY_CAPS = "TEXT_TODAY_CAPS";
     public const string TEXT_TOMORROW_CAPS = "TEXT_TOMORROW_CAPS";
@@ -121,6 +130,7 @@ public static class LocaleIds
     public const string TEXT_USER_RAIDED = "TEXT_USER_RAIDED";
     public const string TEXT_USER_SEND_AID = "TEXT_USER_SEND_AID";
     public const string TEXT_USER_TRIED_TO_RAID = "TEXT_USER_TRIED_TO_RAID";
+    public const string TEXT_VIEW_CAPS = "TEXT_VIEW_CAPS";
     public const string TEXT_WARS_CAPS = "TEXT_WARS_CAPS";
     public const string TEXT_WAR_CAPS = "TEXT_WAR_CAPS";
     public const string TEXT_WAR_NUMBER_CAPS = "TEXT_WAR_NUMBER_CAPS";

@@ -52,7 +52,7 @@ public static class SpinPopupBuilder
 
     private static Sprite? Art(string name) => ArtSprites.Current.Get(name);
 
-    private static MatchTeamsHeader Header(RectTransform c, ArtSprites art)
+    internal static MatchTeamsHeader Header(RectTransform c, ArtSprites art)
     {
         var bg = UiBuild.Image(c, "TeamsHeader", UiSprites.Panel).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -78), new Vector2(1040, 140));
         var header = bg.GameObject.AddComponent<MatchTeamsHeader>();
@@ -374,7 +374,7 @@ public static class SpinPopupBuilder
         board.spinBonusElementTemplate = element;
     }
 
-    private static LoadingController Loading(RectTransform parent)
+    internal static LoadingController Loading(RectTransform parent)
     {
         var spinnerGo = UiBuild.Child(parent, "Loading");
         spinnerGo.Transform.Stretch();

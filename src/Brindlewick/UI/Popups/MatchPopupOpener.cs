@@ -1,0 +1,49 @@
+using Brindlewick.Data;
+using Brindlewick.Engine.Logging;
+
+namespace Brindlewick.UI.Popups;
+
+/// <summary>Opens the match screen on the team's live match from outside a screen, as a home match card does.</summary>
+public static class MatchPopupOpener
+{
+    private const string Tag = "[MatchPopupOpener]";
+
+    /// <summary>
+    /// The team's running match (else its next one not finished, else its latest) on the match screen, no row
+    /// remembered; <paramref name="done"/> gets whether it opened.
+    /// </summary>
+    public static void OpenLiveMatch(Action<bool>? done = null)
+    {
+        if (!UIManager.InstanceExists || !MatchDataManager.InstanceExists || !UserDataManager.InstanceExists)
+        {
+            Log.Error($"{Tag} The interface or the stores are not there yet");
+            done?.Invoke(false);
+            return;
+        }
+        var ui = UIManager.Instance!;
+        var store = MatchDataManager.Instance!;
+        var teamId = UserDataManager.Instance!.CurrentUserAccountData?.team?.id;
+        var mine = teamId is { } id ? store.Matches.Where(m => m != null && m.IsTeamInMatch(id)).ToList() : [];
+        var match = mine.FirstOrDefault(m => m.started && !m.finished) ?? mine.FirstOrDefault(m => !m.finished) ?? mine.LastOrDefault();
+        if (match == null || ui.MatchPopup == null)
+        {
+            Log.Warning($"{Tag} The player's team has no match to show");
+            done?.Invoke(false);
+            return;
+        }
+        var popup = ui.MatchPopup;
+        store.GetMatchData(match.id, m => store.GetAllMatchPlaysData(m.id, plays =>
+        {
+            if (ui.HomeScreen is { IsActiveAndEnabled: true } home) ui.ClosePopup(home, false);
+            popup.SetLastClickedMatchplayIndex(-1);
+            popup.Init(m, plays);
+            ui.OpenPopup(popup, false, false, () => done?.Invoke(true));
+        }, () => Fail(match.id, done)), () => Fail(match.id, done));
+    }
+
+    private static void Fail(ulong matchId, Action<bool>? done)
+    {
+        Log.Warning($"{Tag} Match {matchId} or its fights could not be loaded");
+        done?.Invoke(false);
+    }
+}
