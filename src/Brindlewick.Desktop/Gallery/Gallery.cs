@@ -26,6 +26,7 @@ public static class Gallery
         ControlsPage.Register();
         AvatarsPage.Register();
         SpinScenes.Register(runtime);
+        MatchScenes.Register(runtime);
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)

@@ -20,7 +20,8 @@ public static class MatchPopupBuilder
     public const float RowHeight = 280f;
     public const float RowSpacing = 18f;
     public const int MainSlots = 3;
-    public static readonly Vector2 BarSize = new(400, 46);
+    public const float SideWidth = 290f;
+    public static readonly Vector2 BarSize = new(330, 46);
 
     public static MatchPopup Build(RectTransform parent, ArtSprites art)
     {
@@ -147,11 +148,11 @@ public static class MatchPopupBuilder
         side.AnchorMin = new Vector2(home ? 0 : 1, 0);
         side.AnchorMax = new Vector2(home ? 0 : 1, 1);
         side.Pivot = new Vector2(home ? 0 : 1, 0.5f);
-        side.SizeDelta = new Vector2(330, 0);
-        side.AnchoredPosition = new Vector2(home ? 18 : -18, 0);
+        side.SizeDelta = new Vector2(SideWidth, 0);
+        side.AnchoredPosition = new Vector2(home ? 12 : -12, 0);
         for (var i = 0; i < MainSlots; i++)
         {
-            var x = (home ? 1 : -1) * (56 + i * 102) + (home ? 0 : 330);
+            var x = (home ? 1 : -1) * (48 + i * 94) + (home ? 0 : SideWidth);
             slots.Add(Slot(side, "Player" + i, new Vector2(x, 0)));
         }
         indicator = UiBuild.Image(side, "ExtraPlayers", Art(home ? "extra_badge_blue" : "extra_badge_red"));
@@ -166,24 +167,24 @@ public static class MatchPopupBuilder
     {
         var slot = UiBuild.Child(side, name).Transform;
         slot.AnchorMin = slot.AnchorMax = new Vector2(0, 0.5f);
-        slot.SizeDelta = new Vector2(100, 150);
+        slot.SizeDelta = new Vector2(92, 150);
         slot.AnchoredPosition = new Vector2(x.X, 14);
         var holder = slot.GameObject.AddComponent<MatchPlayerHolder>();
         var avatar = UiBuild.Image(slot, "Avatar", UiSprites.Art("circle"), Color.FromRgb(0xC9D3E6));
-        avatar.Transform.Place(new Vector2(0, 22), new Vector2(84, 84));
+        avatar.Transform.Place(new Vector2(0, 22), new Vector2(76, 76));
         holder.playerAvatar = avatar;
         holder.playerAvatarEffect = avatar.GameObject.AddComponent<GreyscaleEffect>();
         holder.blueAvatarFrame = Art("avatar_frame_blue");
         holder.redAvatarFrame = Art("avatar_frame_red");
         var frame = UiBuild.Image(slot, "Frame", holder.blueAvatarFrame);
-        frame.Transform.Place(new Vector2(0, 22), new Vector2(100, 100));
+        frame.Transform.Place(new Vector2(0, 22), new Vector2(92, 92));
         holder.playerAvatarFrame = frame;
         holder.playerAvatarFrameEffect = frame.GameObject.AddComponent<GreyscaleEffect>();
         var button = frame.GameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         button.OnClick.AddPersistentListener(holder, h => h.OnPlayerProfileClick());
         holder.playerName = UiBuild.Label(slot, "Name", "", 22, Color.White, bold: true).FitInBox(14);
-        holder.playerName.Transform.Place(new Vector2(0, -50), new Vector2(104, 32));
+        holder.playerName.Transform.Place(new Vector2(0, -46), new Vector2(94, 32));
         var arrow = UiBuild.Image(slot, "PointingArrow", UiSprites.Icon("back"));
         arrow.Transform.Place(new Vector2(0, 92), new Vector2(40, 40));
         holder.pointingArrowAnimation = arrow.GameObject;
@@ -193,7 +194,7 @@ public static class MatchPopupBuilder
 
     private static void Bar(RectTransform row, MatchPlayController m)
     {
-        var holder = UiBuild.Child(row, "Possession").Transform.Place(new Vector2(0, 20), new Vector2(BarSize.X + 180, 90));
+        var holder = UiBuild.Child(row, "Possession").Transform.Place(new Vector2(0, 20), new Vector2(BarSize.X + 110, 90));
         m.possessionContentholder = holder.GameObject;
         m.bluePossession = Art("bar_fill_field_blue");
         m.redPossession = Art("bar_fill_field_red");
@@ -216,10 +217,10 @@ public static class MatchPopupBuilder
         m.awayPossessionText = UiBuild.Label(frame, "AwayCount", "0", 30, Color.White, bold: true).FitInBox(16);
         m.awayPossessionText.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-70, 0), new Vector2(120, 44));
         m.homePossessionArrow = UiBuild.Image(holder, "HomeArrow", m.bluePossessionArrow);
-        m.homePossessionArrow.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(52, 52));
+        m.homePossessionArrow.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(22, 0), new Vector2(44, 44));
         m.homePossessionArrowEffect = m.homePossessionArrow.GameObject.AddComponent<GreyscaleEffect>();
         m.awayPossessionArrow = UiBuild.Image(holder, "AwayArrow", m.redPossessionArrow);
-        m.awayPossessionArrow.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(52, 52));
+        m.awayPossessionArrow.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(44, 44));
         m.awayPossessionArrowEffect = m.awayPossessionArrow.GameObject.AddComponent<GreyscaleEffect>();
     }
 
@@ -279,15 +280,16 @@ public static class MatchPopupBuilder
         var finished = UiBuild.Child(row, "FinishedView").Transform.Stretch();
         m.finishedView = finished.GameObject;
         var attack = UiBuild.Child(finished, "AttackTextGroup").Transform;
-        attack.Place(Vector2.Zero, new Vector2(620, 130));
+        attack.Place(Vector2.Zero, new Vector2(440, 150));
         m.attackTextGroup = attack.GameObject.AddComponent<CanvasGroup>();
         m.attackText = UiBuild.LocalizedLabel(attack, "AttackText", LocaleIds.TEXT_ATTACK, 32, Color.White, bold: true);
         m.attackText.Transform.Stretch();
         m.attackTextShine = Shine(attack);
         var final = UiBuild.Child(finished, "FinalTextGroup").Transform;
-        final.SizeDelta = new Vector2(620, 150);
+        // Beside the leading side's slots (the other side's are hidden), or between both on a draw.
+        final.SizeDelta = new Vector2(440, 170);
         m.finalTextRect = final;
-        m.finishTextOffset = 60;
+        m.finishTextOffset = SideWidth + 30;
         m.finalTextGroup = final.GameObject.AddComponent<CanvasGroup>();
         m.finalText = UiBuild.LocalizedLabel(final, "FinalText", null, 30, Color.White, bold: true);
         m.finalText.Transform.Stretch();
