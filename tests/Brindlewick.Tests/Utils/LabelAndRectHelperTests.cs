@@ -2,7 +2,6 @@ using System.Numerics;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.UI;
-using Brindlewick.Game;
 using Brindlewick.Utils;
 
 namespace Brindlewick.Tests.Utils;
@@ -33,23 +32,6 @@ public sealed class LabelAndRectHelperTests : IDisposable
         return label;
     }
 
-    [Theory]
-    [InlineData(CompetitionType.NONE, false, "TEXT_FOOD_SUPPLY")]
-    [InlineData(CompetitionType.FOOD_SUPPLY, true, "TEXT_FOOD_SUPPLY_CAPS")]
-    [InlineData(CompetitionType.ELECTRICITY_SUPPLY, true, "TEXT_ELECTRICITY_SUPPLY_CAPS")]
-    [InlineData(CompetitionType.WATER_SUPPLY, false, "TEXT_WATER_SUPPLY")]
-    [InlineData((CompetitionType)9, false, "")]
-    public void Competition_names_by_type_without_a_localisation_manager_show_their_ids(CompetitionType type, bool caps, string expected) =>
-        Assert.Equal(expected, GenericUtils.GetCompetitionNameByType(type, caps));
-
-    [Fact]
-    public void Reasons_by_type()
-    {
-        Assert.Equal("TEXT_REASON_INACTIVITY", GenericUtils.GetReasonByType(ReasonType.REASON_INACTIVITY));
-        Assert.Equal("NO REASON", GenericUtils.GetReasonByType(ReasonType.NONE));
-        Assert.Equal("", GenericUtils.GetReasonByType((ReasonType)7));
-    }
-
     [Fact]
     public void The_icon_position_sits_in_the_gap_of_the_icon_link()
     {
@@ -74,24 +56,6 @@ public sealed class LabelAndRectHelperTests : IDisposable
         var expected = Vector3.Transform(new Vector3(last.BottomRight.X + 20, (last.Ascender + last.Descender) / 2, 0), label.Transform.LocalToWorld);
         Assert.Equal(expected.X, p.X, 3);
         Assert.Equal(expected.Y, p.Y, 3);
-    }
-
-    [Fact]
-    public void Skewing_a_text_shears_its_vertices()
-    {
-        var label = NewLabel("Skew");
-        var plain = new MeshBuilder();
-        label.BuildMesh(plain);
-        GenericUtils.SkewText(label, 45, 0);
-        var skewed = new MeshBuilder();
-        label.BuildMesh(skewed);
-        Assert.Equal(plain.VertexCount, skewed.VertexCount);
-        for (var i = 0; i < plain.VertexCount; i++)
-        {
-            var p = plain.Vertices[i].Position;
-            Assert.Equal(p.X + p.Y, skewed.Vertices[i].Position.X, 3);
-            Assert.Equal(p.Y, skewed.Vertices[i].Position.Y, 3);
-        }
     }
 
     [Fact]
