@@ -73,8 +73,37 @@ public static class SpinPopupBuilder
         var score = UiBuild.Image(bg, "ScoreBox", UiSprites.PanelDark).Transform.Place(new Vector2(0, 10), new Vector2(200, 84));
         header.scoreText = UiBuild.Label(score, "Score", "0 - 0", 44, Color.White, bold: true);
         header.scoreText.Transform.Stretch(6);
-        header.fightInfoText = UiBuild.Label(bg, "FightInfo", "", 26, UiBuild.TextDark, bold: true);
-        header.fightInfoText.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(200, 34));
+        header.headerBackground = bg.GameObject;
+        var fightInfo = UiBuild.Image(bg, "FightInfo", UiSprites.PanelDark).Transform.Anchor(new Vector2(0.5f, 0), new Vector2(-250, 36), new Vector2(220, 56));
+        header.fightInfo = fightInfo.GameObject;
+        header.fightInfoText = UiBuild.LocalizedLabel(fightInfo, "Text", null, 28, Color.White, bold: true);
+        header.fightInfoText.GetComponent<Label>()!.FitInBox(16);
+        header.fightInfoText.Transform.Stretch(6);
+        var warInfo = UiBuild.Child(bg, "WarInfo").Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(600, 34));
+        header.warInfo = warInfo.GameObject;
+        header.warInfoText = UiBuild.LocalizedLabel(warInfo, "Text", null, 24, Color.White, bold: true);
+        header.warInfoText.GetComponent<Label>()!.FitInBox(14);
+        header.warInfoText.Transform.Stretch();
+        header.startTimeText = UiBuild.LocalizedLabel(bg, "StartTime", null, 24, UiBuild.TextDark, bold: true);
+        header.startTimeText.GetComponent<Label>()!.FitInBox(14);
+        header.startTimeText.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(260, 30));
+        var live = UiBuild.Child(bg, "LiveEnded").Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(260, 34));
+        header.liveEndedContainer = live.GameObject;
+        header.blueFlag = Art("blue_flag_end");
+        header.redFlag = Art("red_flag_end");
+        header.homeFlag = UiBuild.Image(live, "HomeFlag", header.blueFlag);
+        header.homeFlag.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(36, 36));
+        header.awayFlag = UiBuild.Image(live, "AwayFlag", header.redFlag);
+        header.awayFlag.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(36, 36));
+        header.awayFlag.Transform.LocalScale = new Vector3(-1, 1, 1);
+        UiBuild.Image(live, "Marker", UiSprites.Art("icon_live_battle")).Transform.Place(Vector2.Zero, new Vector2(34, 34));
+        live.GameObject.SetActive(false);
+        foreach (var (logo, home) in new[] { (header.homeTeamLogo, true), (header.awayTeamLogo, false) })
+        {
+            var button = logo.GameObject.AddComponent<Button>();
+            if (home) button.OnClick.AddPersistentListener(header, h => h.OnHomeTeamClick());
+            else button.OnClick.AddPersistentListener(header, h => h.OnAwayTeamClick());
+        }
         return header;
     }
 
