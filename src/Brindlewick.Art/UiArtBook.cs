@@ -50,6 +50,7 @@ public static class UiArtBook
         foreach (var (name, paint) in Icons()) yield return new("icon_" + name, 128, 128, 0, paint);
         foreach (var (name, width, height, border, paint) in SpinArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in MatchArt.Pieces()) yield return new(name, width, height, border, paint);
+        foreach (var (name, width, height, border, paint) in FieldArt.Pieces()) yield return new(name, width, height, border, paint);
     }
 
     private static IEnumerable<(string, Action<SKCanvas, SKRect>)> Icons()

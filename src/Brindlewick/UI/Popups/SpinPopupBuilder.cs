@@ -110,53 +110,11 @@ public static class SpinPopupBuilder
     private static FieldController Field(RectTransform c, ArtSprites art, SpinPopup popup)
     {
         var frame = UiBuild.Image(c, "Field", UiSprites.Panel).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -312), new Vector2(1040, 310));
-        var landscape = UiBuild.Image(frame, "Landscape", Art("field_landscape"));
-        landscape.Transform.Stretch(16);
-        landscape.Transform.OffsetMin = new Vector2(16, 96);
-        var field = frame.GameObject.AddComponent<FieldController>();
-        field.blueFill = Art("bar_fill_field_blue");
-        field.redFill = Art("bar_fill_field_red");
-
-        // The possession bar across the bottom of the field, split where the shares meet.
-        var bar = UiBuild.Image(frame, "PossessionBar", Art("bar_frame")).Transform;
-        bar.AnchorMin = new Vector2(0, 0);
-        bar.AnchorMax = new Vector2(1, 0);
-        bar.OffsetMin = new Vector2(150, 24);
-        bar.OffsetMax = new Vector2(-150, 78);
-        var track = UiBuild.Child(bar, "Track").Transform.Stretch(6);
-        field.homeFillImage = UiBuild.Image(track, "HomeFill", field.blueFill);
-        field.homeFill = field.homeFillImage.Transform;
-        field.homeFill.AnchorMin = Vector2.Zero;
-        field.homeFill.AnchorMax = new Vector2(0.5f, 1);
-        field.homeFill.OffsetMin = field.homeFill.OffsetMax = Vector2.Zero;
-        field.awayFillImage = UiBuild.Image(track, "AwayFill", field.redFill);
-        field.awayFill = field.awayFillImage.Transform;
-        field.awayFill.AnchorMin = new Vector2(0.5f, 0);
-        field.awayFill.AnchorMax = Vector2.One;
-        field.awayFill.OffsetMin = field.awayFill.OffsetMax = Vector2.Zero;
-
-        field.homePossessionText = Count(frame, "HomePossession", new Vector2(0, 0), new Vector2(78, 52));
-        field.awayPossessionText = Count(frame, "AwayPossession", new Vector2(1, 0), new Vector2(-78, 52));
-
-        var number = UiBuild.Image(frame, "FightNumber", UiSprites.ButtonRoundPurple ?? UiSprites.PanelDark).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -54), new Vector2(88, 88));
-        field.fightNumberText = UiBuild.Label(number, "Number", "1", 46, Color.White, bold: true);
-        field.fightNumberText.Transform.Stretch(8);
-
-        var flag = UiBuild.Image(frame, "CapturedFlag", Art("blue_flag_end")).Transform.Place(new Vector2(0, -4), new Vector2(104, 104));
-        flag.GameObject.SetActive(false);
-        field.capturedFlag = flag;
+        var field = FieldBuilder.Build(frame, art);
 
         popup.dominationBubbleControllerLeft = Bubbles(frame, "HomeBubbles", true, new Vector2(0, 1), new Vector2(220, -140));
         popup.dominationBubbleControllerRight = Bubbles(frame, "AwayBubbles", false, new Vector2(1, 1), new Vector2(-220, -140));
         return field;
-    }
-
-    private static Label Count(RectTransform frame, string name, Vector2 anchor, Vector2 position)
-    {
-        var box = UiBuild.Image(frame, name + "Box", UiSprites.PanelDark).Transform.Anchor(anchor, position, new Vector2(124, 70));
-        var label = UiBuild.Label(box, name, "0", 40, Color.White, bold: true);
-        label.Transform.Stretch(4);
-        return label;
     }
 
     private static DominationBubbleController Bubbles(RectTransform frame, string name, bool home, Vector2 anchor, Vector2 position)
