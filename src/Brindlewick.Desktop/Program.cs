@@ -1,7 +1,6 @@
 using System.Reflection;
 using Brindlewick.App;
 using Brindlewick.Desktop;
-using Brindlewick.Desktop.Gallery;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Raylib;
@@ -9,16 +8,24 @@ using Brindlewick.Engine.Timing;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
 
-var options = DesktopOptions.Parse(args, Console.Error);
-if (options == null) return 64;
+const int BadOptions = 64, NoDisplay = 69, WorldRefused = 74;
+
+var options = DesktopOptions.Parse(args, Console.Error, DesktopScenes.Names);
+if (options == null) return BadOptions;
 if (options.ShowHelp)
 {
-    Console.WriteLine(DesktopOptions.Usage);
+    Console.WriteLine(DesktopOptions.Usage(DesktopScenes.Names()));
     return 0;
 }
 
 var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0";
-if (options.Smoke) return await SmokeRun.RunAsync(version, Console.Out);
+if (options.Smoke) return await SmokeRun.RunAsync(version, options, Console.Out);
+// Checked before the window library starts, which would die of a missing display instead of reporting it.
+if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return NoDisplay;
+}
 var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
 var settings = ClientSettings.Current;
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
@@ -29,8 +36,17 @@ if (options.Server == null)
 {
     // The in-process server checks the same token; without a configured one, a token is made for this run.
     if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
-    localServer = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = settings.ClientToken });
-    await localServer.StartAsync();
+    try
+    {
+        localServer = new LocalGameServer(LocalServerSetup.InProcess(version, settings.ClientToken, dataDirectory, options));
+        await localServer.StartAsync();
+    }
+    catch (WorldRefusedException ex)
+    {
+        Console.Error.WriteLine(ex.Message);
+        if (localServer != null) await localServer.DisposeAsync();
+        return WorldRefused;
+    }
     Log.Info($"[Desktop] Local server started at {localServer.BaseAddress}");
     settings.ServerUrl = localServer.BaseAddress;
     if (options.NtpHost == null)
@@ -58,6 +74,7 @@ Log.Info($"[Desktop] Settings: {settings}");
 int exitCode;
 try
 {
+    StartupScreenOpener? opener = null;
     using var host = new DesktopHost(new DesktopHostOptions
     {
         DataDirectory = dataDirectory,
@@ -65,18 +82,13 @@ try
         FontOverride = options.Font ?? Environment.GetEnvironmentVariable("BRINDLEWICK_FONT"),
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
+        ScreenshotCountStarts = options.Open == null ? null : () => opener?.Done == true,
         SimulatedSafeInset = options.SafeInset,
     });
-    GameScenes.Register(host.Runtime);
-    Gallery.Register(host.Runtime);
+    DesktopScenes.Register(host.Runtime);
+    if (options.Open != null) opener = StartupScreenOpener.Install(host.Runtime, options.Open);
     // The first scene holds the application loader, which loads "main" on top of it.
-    var scene = options.Scene ?? GameScenes.FirstSceneName;
-    if (!host.Runtime.Scenes.IsRegistered(scene))
-    {
-        Console.Error.WriteLine($"Unknown scene '{scene}'");
-        return 64;
-    }
-    host.Runtime.Scenes.LoadSceneAdditive(scene);
+    host.Runtime.Scenes.LoadSceneAdditive(options.Scene ?? GameScenes.FirstSceneName);
     exitCode = host.Run();
 }
 finally

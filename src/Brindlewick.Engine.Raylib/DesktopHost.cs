@@ -25,6 +25,9 @@ public sealed class DesktopHostOptions
 
     public int ScreenshotFrame { get; set; } = 30;
 
+    /// <summary>The frames up to the screenshot count from the first frame on which this is true; none: from the start.</summary>
+    public Func<bool>? ScreenshotCountStarts { get; set; }
+
     /// <summary>Unsafe bands (pixels at the top and bottom) that the window pretends to have, to try safe-area layouts.</summary>
     public (int Top, int Bottom) SimulatedSafeInset { get; set; }
 }
@@ -35,6 +38,9 @@ public sealed class DesktopHostOptions
 /// </summary>
 public sealed class DesktopHost : EngineHost
 {
+    /// <summary>The exit code of a run whose window could not be opened.</summary>
+    public const int NoWindow = 69;
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
         (KeyboardKey.Escape, Key.Back), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
@@ -71,8 +77,8 @@ public sealed class DesktopHost : EngineHost
         InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
         {
-            Log.Error("[DesktopHost] The window could not be opened");
-            return 2;
+            Log.Error($"[DesktopHost] The window could not be opened; {DisplayCheck.Advice}");
+            return NoWindow;
         }
         SetExitKey(KeyboardKey.Null);
         _device.WindowOpen = true;
@@ -81,6 +87,7 @@ public sealed class DesktopHost : EngineHost
         _renderer.LoadFont(_options.FontOverride);
         var exitCode = 0;
         var frame = 0;
+        var countFrom = -1;
         var minimised = false;
         try
         {
@@ -99,7 +106,8 @@ public sealed class DesktopHost : EngineHost
                 _ui.Build(Runtime, _drawList);
                 _renderer.Draw(_drawList);
                 EndDrawing();
-                if (_options.ScreenshotPath != null && frame >= _options.ScreenshotFrame)
+                if (countFrom < 0 && (_options.ScreenshotCountStarts == null || _options.ScreenshotCountStarts())) countFrom = frame - 1;
+                if (_options.ScreenshotPath != null && countFrom >= 0 && frame - countFrom >= _options.ScreenshotFrame)
                 {
                     exitCode = SaveScreenshot(_options.ScreenshotPath) ? 0 : 3;
                     break;
