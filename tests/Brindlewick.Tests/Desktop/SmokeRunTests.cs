@@ -1,0 +1,49 @@
+using Brindlewick.Desktop;
+using Brindlewick.LocalServer;
+using Brindlewick.Platform;
+
+namespace Brindlewick.Tests.Desktop;
+
+/// <summary>"--smoke" with the options that say where to play and where to keep the data.</summary>
+[Collection(GameCollection.Name)]
+public sealed class SmokeRunTests : IDisposable
+{
+    private const string Token = "SmokeToken0123456789abcdefABCDEF";
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "bw-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly ClientSettings previous = ClientSettings.Current;
+
+    public void Dispose()
+    {
+        ClientSettings.Current = previous;
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    private static DesktopOptions Options(string args) => DesktopOptions.Parse(args.Split(' '), TextWriter.Null, () => [])!;
+
+    [Fact]
+    public async Task Against_a_server_given_by_address_it_signs_in_there_and_keeps_the_data_folder()
+    {
+        // A server as the standalone program starts it: its own process's clock, a configured token.
+        await using var server = new LocalGameServer(new LocalServerOptions { ClientToken = Token });
+        await server.StartAsync();
+        Directory.CreateDirectory(dir);
+        Assert.True(ClientTokenSource.Write(new Engine.Platform.DataFolder(dir), Token));
+        var output = new StringWriter();
+
+        var code = await SmokeRun.RunAsync("1.0.0", Options($"--smoke --server {server.BaseAddress} --data-dir {dir}"), output);
+
+        Assert.True(code == SmokeRun.Passed, output.ToString());
+        Assert.Contains("passed at the home screen", output.ToString(), StringComparison.Ordinal);
+        Assert.Equal(1, server.Api.Accounts.PlayerCount);
+        Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
+    }
+
+    [Fact]
+    public async Task Against_a_server_given_by_address_without_a_token_it_says_so()
+    {
+        var output = new StringWriter();
+        var code = await SmokeRun.RunAsync("1.0.0", Options($"--smoke --server http://127.0.0.1:9/ --data-dir {dir}"), output);
+        Assert.Equal(SmokeRun.NoToken, code);
+        Assert.Contains($"no client token for http://127.0.0.1:9/: set {ClientTokenSource.EnvironmentVariable}", output.ToString(), StringComparison.Ordinal);
+    }
+}
