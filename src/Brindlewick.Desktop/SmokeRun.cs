@@ -4,8 +4,6 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Timing;
-using Brindlewick.FTUE;
-using Brindlewick.Game;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
@@ -100,7 +98,7 @@ public static class SmokeRun
         var frames = 0;
         while (watch.Elapsed < Limit)
         {
-            var reached = AtHomeScreen() ? "the home screen" : AtTutorialStart() is { } step ? $"the start of the tutorial (step {step})" : null;
+            var reached = StartupEnd.AtHomeScreen() ? "the home screen" : StartupEnd.TutorialStep() is { } step ? $"the start of the tutorial (step {step})" : null;
             if (reached != null)
             {
                 var errors = host.History.Snapshot().Where(e => e.Level >= LogLevel.Error).ToList();
@@ -127,20 +125,6 @@ public static class SmokeRun
         foreach (var entry in host.History.Snapshot().Where(e => e.Level >= LogLevel.Warning).TakeLast(20))
             output.WriteLine("  " + entry.Level + ": " + entry.Message);
         return Stalled;
-    }
-
-    private static bool AtHomeScreen() =>
-        GameLoader.InstanceExists && GameLoader.Instance!.LoadingComplete
-        && UIManager.InstanceExists && UIManager.Instance!.HomeScreen is { } home
-        && UIManager.Instance.PopupsOpened?.Contains(home) == true;
-
-    /// <summary>The tutorial's step once the last loading step has read it for a player who has not finished it.</summary>
-    private static FTUEStepAcademy? AtTutorialStart()
-    {
-        if (!GameLoader.InstanceExists || GameLoader.Instance!.CurrentLoadingStep?.GetStepType() != LoadingStep.Complete) return null;
-        if (!FTUEManager.InstanceExists) return null;
-        var ftue = FTUEManager.Instance!;
-        return ftue.IsInitialized && !ftue.FTUEComplete ? ftue.CurrentFTUEStep : null;
     }
 
     private static Engine.Core.GameObject? LoginButtonShown()

@@ -1,13 +1,13 @@
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
-using Brindlewick.Loading;
 using Brindlewick.UI;
 
 namespace Brindlewick.App;
 
 /// <summary>
 /// Opens one named screen after the start-up: waits until the loader is complete and the home screen shows,
-/// then runs the screen's opener and watches for the screen to finish opening. Runs as a frame system, so it
+/// then runs the screen's opener and watches for the screen to finish opening. A start-up that ends in the
+/// tutorial instead never shows the home screen, so the opening fails there. Runs as a frame system, so it
 /// outlives reloads of "main"; once the screen shows (or cannot be opened) it does nothing more.
 /// </summary>
 public sealed class StartupScreenOpener : IFrameSystem
@@ -43,13 +43,16 @@ public sealed class StartupScreenOpener : IFrameSystem
         switch (Current)
         {
             case Stage.WaitingForHomeScreen:
-                if (!HomeScreenShown(ui)) return;
-                Log.Info($"{Tag} Opening {Opener.Shows} ('{Opener.Name}')");
-                FailureReason = Opener.Open(ui);
-                if (FailureReason != null)
+                if (StartupEnd.TutorialStep() != null)
                 {
-                    Current = Stage.Failed;
-                    Log.Error($"{Tag} Cannot open '{Opener.Name}': {FailureReason}");
+                    Fail("the start-up ended in the tutorial, which comes before the home screen");
+                    return;
+                }
+                if (!StartupEnd.AtHomeScreen()) return;
+                Log.Info($"{Tag} Opening {Opener.Shows} ('{Opener.Name}')");
+                if (Opener.Open(ui) is { } reason)
+                {
+                    Fail(reason);
                     return;
                 }
                 Current = Stage.Opening;
@@ -62,7 +65,10 @@ public sealed class StartupScreenOpener : IFrameSystem
         }
     }
 
-    private static bool HomeScreenShown(UIManager ui) =>
-        GameLoader.InstanceExists && GameLoader.Instance!.LoadingComplete
-        && ui.HomeScreen is { } home && home.GameObject.ActiveInHierarchy && ui.PopupsOpened?.Contains(home) == true;
+    private void Fail(string reason)
+    {
+        FailureReason = reason;
+        Current = Stage.Failed;
+        Log.Error($"{Tag} Cannot open '{Opener.Name}': {reason}");
+    }
 }
