@@ -27,6 +27,12 @@ if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } noDispl
     return NoDisplay;
 }
 var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
+if (!DataFolder.CheckWritable(dataDirectory, out var notWritable))
+{
+    // Playing on would save nothing; 73 is the "cannot create output" code of sysexits.
+    Console.Error.WriteLine($"The data folder '{Path.GetFullPath(dataDirectory)}' cannot be written: {notWritable}");
+    return 73;
+}
 var settings = ClientSettings.Current;
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
 
