@@ -8,7 +8,7 @@ using Brindlewick.Engine.Timing;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
 
-const int BadOptions = 64, NoDisplay = 69, WorldRefused = 74;
+const int BadOptions = 64, NoDisplay = 69, NotWritable = 73, WorldRefused = 74;
 
 var options = DesktopOptions.Parse(args, Console.Error, DesktopScenes.Names);
 if (options == null) return BadOptions;
@@ -20,18 +20,18 @@ if (options.ShowHelp)
 
 var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0";
 if (options.Smoke) return await SmokeRun.RunAsync(version, options, Console.Out);
-// Checked before the window library starts, which would die of a missing display instead of reporting it.
-if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
-{
-    Console.Error.WriteLine(noDisplay);
-    return NoDisplay;
-}
 var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
 if (!DataFolder.CheckWritable(dataDirectory, out var notWritable))
 {
     // Playing on would save nothing; 73 is the "cannot create output" code of sysexits.
     Console.Error.WriteLine($"The data folder '{Path.GetFullPath(dataDirectory)}' cannot be written: {notWritable}");
-    return 73;
+    return NotWritable;
+}
+// Checked before the window library starts, which would die of a missing display instead of reporting it.
+if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } noDisplay)
+{
+    Console.Error.WriteLine(noDisplay);
+    return NoDisplay;
 }
 var settings = ClientSettings.Current;
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";

@@ -37,8 +37,8 @@ public sealed class DisplayCheckTests
         if (!OperatingSystem.IsLinux()) return;
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Brindlewick.Desktop.dll"));
-        info.ArgumentList.Add("--scene");
-        info.ArgumentList.Add("gallery");
+        var data = Directory.CreateTempSubdirectory("bw-display-").FullName;
+        foreach (var a in new[] { "--scene", "gallery", "--data-dir", data }) info.ArgumentList.Add(a);
         info.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) info.Environment.Remove("DISPLAY");
         else info.Environment["DISPLAY"] = display;
@@ -48,6 +48,7 @@ public sealed class DisplayCheckTests
         using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await process.WaitForExitAsync(bound.Token);
 
+        Directory.Delete(data, recursive: true);
         Assert.Equal(69, process.ExitCode);
         var lines = (await errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
