@@ -1,4 +1,5 @@
 using Brindlewick.App;
+using Brindlewick.LocalServer;
 using Brindlewick.Tests.Loading;
 using Brindlewick.UI;
 using Brindlewick.UI.Popups;
@@ -49,5 +50,20 @@ public sealed class StartupScreenOpenerTests
         }
         else Assert.Same(popup, ui.PopupsOpened![^1]);
         Assert.Equal(0, rig.Errors());
+    }
+
+    [Fact]
+    public async Task For_a_new_player_the_opening_fails_where_the_tutorial_begins()
+    {
+        await using var rig = await StartupRig.CreateAsync(s => s.Options.NewPlayerSeed = PlayerSeed.New);
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find("village")!);
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => opener.Done, "the opener to give up");
+
+        Assert.Equal(StartupScreenOpener.Stage.Failed, opener.Current);
+        Assert.Contains("tutorial", opener.FailureReason, StringComparison.Ordinal);
+        Assert.NotNull(StartupEnd.TutorialStep());
+        Assert.False(rig.Ui.BottomBar!.HomeButtonActive);
     }
 }

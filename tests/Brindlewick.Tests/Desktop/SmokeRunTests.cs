@@ -38,6 +38,19 @@ public sealed class SmokeRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
     }
 
+    [Theory]
+    [InlineData("new", "passed at the start of the tutorial")]
+    [InlineData("veteran", "passed at the home screen")]
+    public async Task The_in_process_server_seeds_the_player_and_keeps_its_world_in_the_data_folder(string player, string passed)
+    {
+        var output = new StringWriter();
+        var code = await SmokeRun.RunAsync("1.0.0", Options($"--smoke --player {player} --data-dir {dir}"), output);
+
+        Assert.True(code == SmokeRun.Passed, output.ToString());
+        Assert.Contains(passed, output.ToString(), StringComparison.Ordinal);
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(dir, LocalServerSetup.WorldFolder)));
+    }
+
     [Fact]
     public async Task Against_a_server_given_by_address_without_a_token_it_says_so()
     {

@@ -1,8 +1,10 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
 using Brindlewick.LocalServer.Standalone;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer.Standalone;
 
@@ -78,6 +80,41 @@ public sealed class StandaloneServerProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task The_world_survives_a_SIGTERM_and_a_restart()
+    {
+        var chat = $"chat/{LocalWorld.DefaultTeamId}/messages/0";
+        await using (var server = ServerProcess.Start(Token, "--port", "0", "--data", World))
+        {
+            using var player = await SignedInAsync(await server.ListeningAsync(), "player-one");
+            await PostAsync(player, "shop/buy-energy", "packId", "energy_small");
+            await PostAsync(player, $"chat/{LocalWorld.DefaultTeamId}/send-message", "content", "Still here after a restart");
+            await server.SignalAsync("TERM");
+            await server.WaitForExitAsync();
+            Assert.Equal(ExitCodes.Stopped, server.ExitCode);
+        }
+        await using (var server = ServerProcess.Start(Token, "--port", "0", "--data", World))
+        {
+            using var player = await SignedInAsync(await server.ListeningAsync(), "player-one");
+            var currencies = (await GetAsync(player, "user/data/sync"))["currencies"]!;
+            Assert.Equal(250 - 20, (int)currencies["hardCurrency"]!);
+            Assert.Equal(28 + 10, (int)currencies["energyData"]!["energy"]!);
+            var messages = (await GetAsync(player, chat))["messages"]!.AsArray().Select(m => (string)m!["content"]!);
+            Assert.Equal(["Still here after a restart"], messages);
+        }
+    }
+
+    [Fact]
+    public async Task A_world_in_use_by_another_server_is_refused_with_one_line_and_exit_74()
+    {
+        await using var first = ServerProcess.Start(Token, "--port", "0", "--data", World);
+        await first.ListeningAsync();
+        await using var second = await ServerProcess.RunToEndAsync(Token, "--port", "0", "--data", World);
+        Assert.Equal(ExitCodes.WorldRefused, second.ExitCode);
+        var line = Assert.Single(second.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("in use by another server", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task The_token_of_an_owner_only_file_signs_players_in_and_is_never_printed()
     {
         if (OperatingSystem.IsWindows()) return;
@@ -97,14 +134,43 @@ public sealed class StandaloneServerProcessTests : IDisposable
         Assert.DoesNotContain(Token, server.Output + server.Errors, StringComparison.Ordinal);
     }
 
-    private static Task<HttpResponseMessage> SignInAsync(HttpClient http, string clientToken)
+    /// <summary>A client of the API signed in as <paramref name="platformToken"/>.</summary>
+    private static async Task<HttpClient> SignedInAsync(Uri address, string platformToken)
+    {
+        var http = new HttpClient { BaseAddress = new Uri(address, "api/v1/") };
+        using var answer = await SignInAsync(http, Token, platformToken);
+        var data = (await EnvelopeAsync(answer))["data"]!;
+        http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", (string)data["accessToken"]!);
+        return http;
+    }
+
+    private static async Task<JsonNode> EnvelopeAsync(HttpResponseMessage answer)
+    {
+        var body = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
+        Assert.True((bool)body["status"]!["success"]!, body.ToJsonString());
+        return body;
+    }
+
+    private static async Task<JsonNode> GetAsync(HttpClient http, string route)
+    {
+        using var answer = await http.GetAsync(route);
+        return (await EnvelopeAsync(answer))["data"]!;
+    }
+
+    private static async Task PostAsync(HttpClient http, string route, string key, string value)
+    {
+        using var answer = await http.PostAsync(route, new FormUrlEncodedContent(new Dictionary<string, string> { [key] = value }));
+        await EnvelopeAsync(answer);
+    }
+
+    private static Task<HttpResponseMessage> SignInAsync(HttpClient http, string clientToken, string platformToken = "player-one")
     {
         var request = new HttpRequestMessage(HttpMethod.Post, AuthRoutes.LoginRoute)
         {
             Content = new FormUrlEncodedContent(new Dictionary<string, string>
             {
                 ["socialPlatform"] = AuthRoutes.FacebookPlatform,
-                ["platformToken"] = "player-one",
+                ["platformToken"] = platformToken,
             }),
         };
         request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", clientToken);
