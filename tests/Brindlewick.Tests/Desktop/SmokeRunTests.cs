@@ -1,6 +1,6 @@
 using Brindlewick.Desktop;
-using Brindlewick.LocalServer;
 using Brindlewick.Platform;
+using Brindlewick.Tests.LocalServer.Standalone;
 
 namespace Brindlewick.Tests.Desktop;
 
@@ -21,21 +21,25 @@ public sealed class SmokeRunTests : IDisposable
     private static DesktopOptions Options(string args) => DesktopOptions.Parse(args.Split(' '), TextWriter.Null, () => [])!;
 
     [Fact]
-    public async Task Against_a_server_given_by_address_it_signs_in_there_and_keeps_the_data_folder()
+    public async Task Against_the_standalone_server_it_signs_in_there_and_keeps_the_data_folder()
     {
-        // A server as the standalone program starts it: its own process's clock, a configured token.
-        await using var server = new LocalGameServer(new LocalServerOptions { ClientToken = Token });
-        await server.StartAsync();
-        Directory.CreateDirectory(dir);
-        Assert.True(ClientTokenSource.Write(new Engine.Platform.DataFolder(dir), Token));
+        await using var server = ServerProcess.Start(Token, "--port", "0", "--data", Path.Combine(dir, "server"));
+        var address = await server.ListeningAsync();
+        var data = Path.Combine(dir, "client");
+        Directory.CreateDirectory(data);
+        Assert.True(ClientTokenSource.Write(new Engine.Platform.DataFolder(data), Token));
         var output = new StringWriter();
 
-        var code = await SmokeRun.RunAsync("1.0.0", Options($"--smoke --server {server.BaseAddress} --data-dir {dir}"), output);
+        var code = await SmokeRun.RunAsync("1.0.0", Options($"--smoke --server {address} --data-dir {data}"), output);
 
         Assert.True(code == SmokeRun.Passed, output.ToString());
         Assert.Contains("passed at the home screen", output.ToString(), StringComparison.Ordinal);
-        Assert.Equal(1, server.Api.Accounts.PlayerCount);
-        Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));
+        Assert.True(File.Exists(Path.Combine(data, "prefs.json")));
+        // No server of its own was started beside the given one.
+        Assert.False(Directory.Exists(Path.Combine(data, LocalServerSetup.WorldFolder)));
+        await server.SignalAsync("TERM");
+        await server.WaitForExitAsync();
+        Assert.Equal(0, server.ExitCode);
     }
 
     [Theory]
