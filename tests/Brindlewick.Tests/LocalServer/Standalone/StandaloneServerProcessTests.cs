@@ -100,7 +100,27 @@ public sealed class StandaloneServerProcessTests : IDisposable
             Assert.Equal(28 + 10, (int)currencies["energyData"]!["energy"]!);
             var messages = (await GetAsync(player, chat))["messages"]!.AsArray().Select(m => (string)m!["content"]!);
             Assert.Equal(["Still here after a restart"], messages);
+            await server.SignalAsync("TERM");
+            await server.WaitForExitAsync();
         }
+        await using (var server = ServerProcess.Start(Token, "--port", "0", "--data", World, "--reset-world"))
+        {
+            using var player = await SignedInAsync(await server.ListeningAsync(), "player-one");
+            Assert.Equal(250, (int)(await GetAsync(player, "user/data/sync"))["currencies"]!["hardCurrency"]!);
+            Assert.Empty((await GetAsync(player, chat))["messages"]!.AsArray());
+        }
+    }
+
+    [Theory]
+    [InlineData(true, HttpStatusCode.OK)]
+    [InlineData(false, HttpStatusCode.NotFound)]
+    public async Task The_debug_routes_answer_only_with_dev(bool dev, HttpStatusCode expected)
+    {
+        await using var server = ServerProcess.Start(Token, ["--port", "0", "--data", World, .. dev ? new[] { "--dev" } : []]);
+        using var player = await SignedInAsync(await server.ListeningAsync(), "player-one");
+        using var answer = await player.PostAsync("debug/add-hard-currency", new FormUrlEncodedContent(new Dictionary<string, string> { ["amount"] = "5" }));
+        Assert.Equal(expected, answer.StatusCode);
+        Assert.Equal(dev, server.Output.Contains("Development mode", StringComparison.Ordinal));
     }
 
     [Fact]
