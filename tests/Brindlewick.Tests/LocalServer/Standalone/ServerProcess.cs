@@ -83,7 +83,8 @@ internal sealed class ServerProcess : IAsyncDisposable
     public async Task SignalAsync(string signal)
     {
         using var kill = Process.Start("kill", ["-s", signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        await kill.WaitForExitAsync();
+        using var cancel = new CancellationTokenSource(Bound);
+        await kill.WaitForExitAsync(cancel.Token);
         Assert.Equal(0, kill.ExitCode);
     }
 
@@ -92,7 +93,8 @@ internal sealed class ServerProcess : IAsyncDisposable
         if (!process.HasExited)
         {
             process.Kill(entireProcessTree: true);
-            await process.WaitForExitAsync();
+            using var cancel = new CancellationTokenSource(Bound);
+            await process.WaitForExitAsync(cancel.Token);
         }
         process.Dispose();
     }
