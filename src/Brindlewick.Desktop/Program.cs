@@ -90,6 +90,8 @@ try
         ScreenshotFrame = options.ScreenshotFrame,
         ScreenshotCountStarts = options.Open == null ? null : () => opener?.Done == true,
         SimulatedSafeInset = options.SafeInset,
+        Width = options.WindowSize.Width,
+        Height = options.WindowSize.Height,
     });
     DesktopScenes.Register(host.Runtime);
     if (options.Open != null) opener = StartupScreenOpener.Install(host.Runtime, options.Open);
