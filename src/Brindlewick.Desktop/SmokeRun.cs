@@ -131,7 +131,9 @@ public static class SmokeRun
     {
         if (!UIManager.InstanceExists || UIManager.Instance!.LoginPopup is not { } login) return null;
         if (!login.GameObject.ActiveInHierarchy || UIManager.Instance.PopupsOpened?.Contains(login) != true) return null;
-        return login.Transform.Find("FacebookButton")?.GameObject;
+        // The button lies somewhere inside the popup's layout.
+        return login.GameObject.GetComponentsInChildren<Engine.UI.Controls.Button>()
+            .FirstOrDefault(b => b.GameObject.Name == UI.Popups.LoginPopupBuilder.ButtonName)?.GameObject;
     }
 
     private static void TryDelete(string folder)
