@@ -1,7 +1,10 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
 
@@ -20,7 +23,81 @@ public static class ServerJson
         NumberHandling = JsonNumberHandling.Strict,
         ReferenceHandler = ReferenceHandler.IgnoreCycles,
         MaxDepth = 64,
+        // Compiled code for the records; anything else (a caller's own type) still works through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ServerJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The reading code of <typeparamref name="T"/>, looked up once.</summary>
+    internal static class InfoOf<T>
+    {
+        public static readonly JsonTypeInfo<T> Value = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+    }
+
+    /// <summary>
+    /// Reads an answer's envelope in one pass: "status" and "data" go straight into their records, other keys
+    /// are skipped. A body that is JSON null gives a null status. False with the exception on bad input.
+    /// </summary>
+    public static bool TryReadAnswer<T>(string body, out ServerRequestStatus? status, out T? data, [NotNullWhen(false)] out Exception? error)
+    {
+        status = null;
+        data = default;
+        byte[]? rented = null;
+        try
+        {
+            rented = ArrayPool<byte>.Shared.Rent(StrictUtf8.GetMaxByteCount(body.Length));
+            var length = StrictUtf8.GetBytes(body, rented);
+            ReadEnvelope(rented.AsSpan(0, length), InfoOf<T>.Value, out status, out data);
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            status = null;
+            data = default;
+            error = ex;
+            return false;
+        }
+        finally
+        {
+            if (rented != null) ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    private static void ReadEnvelope<T>(ReadOnlySpan<byte> utf8, JsonTypeInfo<T> info, out ServerRequestStatus? status, out T? data)
+    {
+        status = null;
+        data = default;
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = Options.MaxDepth });
+        if (!reader.Read()) throw new JsonException("The answer is empty");
+        if (reader.TokenType == JsonTokenType.StartObject)
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                if (reader.ValueTextEquals("status"u8))
+                {
+                    reader.Read();
+                    status = JsonSerializer.Deserialize(ref reader, InfoOf<ServerRequestStatus>.Value);
+                }
+                else if (reader.ValueTextEquals("data"u8))
+                {
+                    reader.Read();
+                    data = JsonSerializer.Deserialize(ref reader, info);
+                }
+                else
+                {
+                    reader.Read();
+                    reader.Skip();
+                }
+            }
+        }
+        else if (reader.TokenType != JsonTokenType.Null)
+        {
+            throw new JsonException($"The answer is a {reader.TokenType}, not an object");
+        }
+        if (reader.Read()) throw new JsonException("The answer goes on after its end");
+    }
 
     /// <summary>Reads <paramref name="json"/> as <typeparamref name="T"/>; false with the exception on bad input.</summary>
     public static bool TryDeserialize<T>(string json, out T? value, [NotNullWhen(false)] out Exception? error)
