@@ -2,6 +2,7 @@ using System.Reflection;
 using Brindlewick.App;
 using Brindlewick.Desktop;
 using Brindlewick.Desktop.Gallery;
+using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Raylib;
@@ -9,6 +10,7 @@ using Brindlewick.Engine.Timing;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
 
+StartupTimings.Mark("program start");
 var options = DesktopOptions.Parse(args, Console.Error);
 if (options == null) return 64;
 if (options.ShowHelp)
@@ -30,7 +32,8 @@ if (options.Server == null)
     // The in-process server checks the same token; without a configured one, a token is made for this run.
     if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
     localServer = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = settings.ClientToken });
-    await localServer.StartAsync();
+    using (StartupTimings.Measure("local server start"))
+        await localServer.StartAsync();
     Log.Info($"[Desktop] Local server started at {localServer.BaseAddress}");
     settings.ServerUrl = localServer.BaseAddress;
     if (options.NtpHost == null)
@@ -56,6 +59,7 @@ if (options.NtpHost != null)
 Log.Info($"[Desktop] Settings: {settings}");
 
 int exitCode;
+var diagnostics = new RunDiagnostics(options.Timings, options.FrameStats, Console.Out);
 try
 {
     using var host = new DesktopHost(new DesktopHostOptions
@@ -66,7 +70,9 @@ try
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
         SimulatedSafeInset = options.SafeInset,
+        FrameStats = diagnostics.FrameStats,
     });
+    diagnostics.Attach(host);
     GameScenes.Register(host.Runtime);
     Gallery.Register(host.Runtime);
     // The first scene holds the application loader, which loads "main" on top of it.
@@ -78,6 +84,7 @@ try
     }
     host.Runtime.Scenes.LoadSceneAdditive(scene);
     exitCode = host.Run();
+    diagnostics.PrintOnExit();
 }
 finally
 {

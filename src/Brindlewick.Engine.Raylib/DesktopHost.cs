@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Input;
@@ -27,6 +28,12 @@ public sealed class DesktopHostOptions
 
     /// <summary>Unsafe bands (pixels at the top and bottom) that the window pretends to have, to try safe-area layouts.</summary>
     public (int Top, int Bottom) SimulatedSafeInset { get; set; }
+
+    /// <summary>
+    /// Records each frame's main-thread time (input, update, the draw and the buffer swap). The frame cap and
+    /// vertical sync are lifted then, so a frame's time is its work and not a wait for the next one.
+    /// </summary>
+    public FrameTimeStats? FrameStats { get; set; }
 }
 
 /// <summary>
@@ -63,12 +70,17 @@ public sealed class DesktopHost : EngineHost
         Runtime.Services.Set<IClipboard>(new RaylibClipboard(() => _device.WindowOpen));
     }
 
+    /// <summary>Raised on the main thread after each frame is drawn, with the frame's number (from 1).</summary>
+    public event Action<int>? FrameDrawn;
+
     /// <summary>Opens the window and runs frames until it is closed or the game quits. Returns the exit code.</summary>
     public int Run()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        var measuring = _options.FrameStats;
+        SetConfigFlags(measuring != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        using (StartupTimings.Measure("opening the window"))
+            InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
         {
             Log.Error("[DesktopHost] The window could not be opened");
@@ -77,8 +89,10 @@ public sealed class DesktopHost : EngineHost
         SetExitKey(KeyboardKey.Null);
         _device.WindowOpen = true;
         _device.SimulatedInset = _options.SimulatedSafeInset;
+        _device.FrameCapLifted = measuring != null;
         _device.TargetFrameRate = _device.TargetFrameRate;
-        _renderer.LoadFont(_options.FontOverride);
+        using (StartupTimings.Measure("loading the font"))
+            _renderer.LoadFont(_options.FontOverride);
         var exitCode = 0;
         var frame = 0;
         var minimised = false;
@@ -86,6 +100,7 @@ public sealed class DesktopHost : EngineHost
         {
             while (!WindowShouldClose() && !_device.QuitRequested)
             {
+                var frameStart = Stopwatch.GetTimestamp();
                 var nowMinimised = IsWindowMinimized();
                 if (nowMinimised != minimised)
                 {
@@ -99,6 +114,8 @@ public sealed class DesktopHost : EngineHost
                 _ui.Build(Runtime, _drawList);
                 _renderer.Draw(_drawList);
                 EndDrawing();
+                measuring?.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                FrameDrawn?.Invoke(frame);
                 if (_options.ScreenshotPath != null && frame >= _options.ScreenshotFrame)
                 {
                     exitCode = SaveScreenshot(_options.ScreenshotPath) ? 0 : 3;

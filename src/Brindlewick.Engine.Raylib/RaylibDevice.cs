@@ -19,9 +19,12 @@ internal sealed class RaylibDevice : IDevice
         set
         {
             _targetFrameRate = value;
-            if (WindowOpen) SetTargetFPS(value > 0 ? value : 0);
+            if (WindowOpen) SetTargetFPS(value > 0 && !FrameCapLifted ? value : 0);
         }
     }
+
+    /// <summary>Frames run as fast as they can whatever the game asks (for measuring frame times).</summary>
+    public bool FrameCapLifted { get; set; }
 
     public bool MultiTouchEnabled { get; set; } = true;
 
