@@ -23,6 +23,7 @@ var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? 
 if (options.Smoke) return await SmokeRun.RunAsync(version, Console.Out);
 var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
 var settings = ClientSettings.Current;
+var startup = new ParallelStartup(dataDirectory);
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
 
 LocalGameServer? localServer = null;
@@ -32,10 +33,8 @@ if (options.Server == null)
     // The in-process server checks the same token; without a configured one, a token is made for this run.
     if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
     localServer = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = settings.ClientToken });
-    using (StartupTimings.Measure("local server start"))
-        await localServer.StartAsync();
-    Log.Info($"[Desktop] Local server started at {localServer.BaseAddress}");
-    settings.ServerUrl = localServer.BaseAddress;
+    // The server starts beside the window's opening; the game needs its address from its first frame on.
+    startup.StartLocalServer(localServer, settings);
     if (options.NtpHost == null)
     {
         var serverClock = new SystemClock();
@@ -56,7 +55,7 @@ if (options.NtpHost != null)
     settings.NtpHost = options.NtpHost;
     settings.NtpPort = options.NtpPort ?? ClientSettings.DefaultNtpPort;
 }
-Log.Info($"[Desktop] Settings: {settings}");
+startup.Settled += () => Log.Info($"[Desktop] Settings: {settings}");
 
 int exitCode;
 var diagnostics = new RunDiagnostics(options.Timings, options.FrameStats, Console.Out);
@@ -71,8 +70,11 @@ try
         ScreenshotFrame = options.ScreenshotFrame,
         SimulatedSafeInset = options.SafeInset,
         FrameStats = diagnostics.FrameStats,
+        WindowOpened = startup.Collect,
+        UncappedStartup = true,
     });
     diagnostics.Attach(host);
+    diagnostics.HomeScreenDrawn += host.EndStartupFrames;
     GameScenes.Register(host.Runtime);
     Gallery.Register(host.Runtime);
     // The first scene holds the application loader, which loads "main" on top of it.

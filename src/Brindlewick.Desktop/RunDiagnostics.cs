@@ -7,8 +7,9 @@ using Brindlewick.UI;
 namespace Brindlewick.Desktop;
 
 /// <summary>
-/// The desktop program's --timings and --frame-stats: the start-up table once the home screen is first drawn,
-/// and the main thread's frame times on exit, the idle ones counted from a few seconds after the home screen.
+/// Watches for the first frame that shows the home screen, for the desktop program's --timings and --frame-stats:
+/// the start-up table then, and the main thread's frame times on exit, the idle ones counted from a few seconds
+/// after the home screen.
 /// </summary>
 public sealed class RunDiagnostics
 {
@@ -28,12 +29,10 @@ public sealed class RunDiagnostics
 
     public FrameTimeStats? FrameStats { get; }
 
-    public bool Enabled => _timings || FrameStats != null;
+    /// <summary>Raised once, on the main thread, after the first frame that shows the home screen.</summary>
+    public event Action? HomeScreenDrawn;
 
-    public void Attach(DesktopHost host)
-    {
-        if (Enabled) host.FrameDrawn += OnFrameDrawn;
-    }
+    public void Attach(DesktopHost host) => host.FrameDrawn += OnFrameDrawn;
 
     private void OnFrameDrawn(int frame)
     {
@@ -43,6 +42,7 @@ public sealed class RunDiagnostics
             _homeDrawnAt = Stopwatch.GetTimestamp();
             StartupTimings.Mark($"home screen drawn (frame {frame})");
             if (_timings) _output.Write(StartupTimings.Report());
+            HomeScreenDrawn?.Invoke();
             return;
         }
         if (FrameStats != null && FrameStats.SteadyCount == 0 && Stopwatch.GetElapsedTime(_homeDrawnAt) >= SettleTime) FrameStats.BeginSteady();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Input;
 using Brindlewick.Engine.Logging;
@@ -34,6 +35,19 @@ public sealed class DesktopHostOptions
     /// vertical sync are lifted then, so a frame's time is its work and not a wait for the next one.
     /// </summary>
     public FrameTimeStats? FrameStats { get; set; }
+
+    /// <summary>
+    /// Runs on the main thread once the window is open and the font loaded, before the first frame: where work
+    /// started beside the window's opening is collected.
+    /// </summary>
+    public Action<EngineRuntime>? WindowOpened { get; set; }
+
+    /// <summary>
+    /// Frames run without the frame cap and vertical sync from the first frame until <see cref="DesktopHost.EndStartupFrames"/>
+    /// (or <see cref="DesktopHost.StartupFramesLimit"/>), so the loading steps, each entered a frame after the last,
+    /// do not wait for the display.
+    /// </summary>
+    public bool UncappedStartup { get; set; }
 }
 
 /// <summary>
@@ -70,6 +84,23 @@ public sealed class DesktopHost : EngineHost
         Runtime.Services.Set<IClipboard>(new RaylibClipboard(() => _device.WindowOpen));
     }
 
+    /// <summary>The longest the start-up frames stay uncapped when nothing ends them.</summary>
+    public static readonly TimeSpan StartupFramesLimit = TimeSpan.FromSeconds(15);
+
+    private bool _startupFrames;
+    private long _startupFramesSince;
+
+    /// <summary>Gives the frame cap and vertical sync back after the uncapped start-up frames; again changes nothing.</summary>
+    public void EndStartupFrames()
+    {
+        if (!_startupFrames) return;
+        _startupFrames = false;
+        if (_options.FrameStats != null) return;
+        _device.FrameCapLifted = false;
+        _device.TargetFrameRate = _device.TargetFrameRate;
+        SetWindowState(ConfigFlags.VSyncHint);
+    }
+
     /// <summary>Raised on the main thread after each frame is drawn, with the frame's number (from 1).</summary>
     public event Action<int>? FrameDrawn;
 
@@ -78,7 +109,10 @@ public sealed class DesktopHost : EngineHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         var measuring = _options.FrameStats;
-        SetConfigFlags(measuring != null ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        _startupFrames = _options.UncappedStartup;
+        _startupFramesSince = Stopwatch.GetTimestamp();
+        var uncapped = measuring != null || _startupFrames;
+        SetConfigFlags(uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         using (StartupTimings.Measure("opening the window"))
             InitWindow(_options.Width, _options.Height, _options.Title);
         if (!IsWindowReady())
@@ -89,10 +123,11 @@ public sealed class DesktopHost : EngineHost
         SetExitKey(KeyboardKey.Null);
         _device.WindowOpen = true;
         _device.SimulatedInset = _options.SimulatedSafeInset;
-        _device.FrameCapLifted = measuring != null;
+        _device.FrameCapLifted = uncapped;
         _device.TargetFrameRate = _device.TargetFrameRate;
         using (StartupTimings.Measure("loading the font"))
             _renderer.LoadFont(_options.FontOverride);
+        _options.WindowOpened?.Invoke(Runtime);
         var exitCode = 0;
         var frame = 0;
         var minimised = false;
@@ -116,6 +151,7 @@ public sealed class DesktopHost : EngineHost
                 EndDrawing();
                 measuring?.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
                 FrameDrawn?.Invoke(frame);
+                if (_startupFrames && Stopwatch.GetElapsedTime(_startupFramesSince) > StartupFramesLimit) EndStartupFrames();
                 if (_options.ScreenshotPath != null && frame >= _options.ScreenshotFrame)
                 {
                     exitCode = SaveScreenshot(_options.ScreenshotPath) ? 0 : 3;

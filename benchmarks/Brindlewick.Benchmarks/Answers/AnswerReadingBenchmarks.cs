@@ -69,8 +69,8 @@ public class AnswerReadingBenchmarks
         return record;
     }
 
-    private static NewsResponse? ReadNews(string body) =>
-        Read<NewsResponseClone>(body) is { } clone ? ServerJson.ConvertNews(clone, nameof(AnswerReadingBenchmarks)) : null;
+    // As the news request reads it: events picked by their type while reading.
+    private static NewsResponse? ReadNews(string body) => Read<NewsResponse>(body);
 
     private static object? Mirror(string name, string body) => name switch
     {

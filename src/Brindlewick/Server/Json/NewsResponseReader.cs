@@ -1,6 +1,5 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.Json.Serialization.Metadata;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
 
@@ -37,7 +36,7 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
             else if (reader.ValueTextEquals("timeEvents"u8))
             {
                 reader.Read();
-                news.timeEvents = JsonSerializer.Deserialize(ref reader, ServerJson.InfoOf<List<TimeEventServerData>>.Value);
+                news.timeEvents = reader.TokenType == JsonTokenType.Null ? null : ReadRecord<List<TimeEventServerData>>(ref reader);
             }
             else
             {
@@ -58,21 +57,27 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
         writer.WriteEndObject();
     }
 
-    private static JsonTypeInfo? NewsRecord(int type) => (NewsEventType)type switch
+    private delegate T? EventReader<out T>(ref Utf8JsonReader reader);
+
+    private static EventReader<WebSocketNewsEventBase>? NewsRecord(int type) => (NewsEventType)type switch
     {
-        NewsEventType.NEWS_EVENT_RAID_SUCCESS or NewsEventType.NEWS_EVENT_RAID_FAILED => ServerJson.InfoOf<WebSocketNewsRaidEvent>.Value,
-        NewsEventType.NEWS_EVENT_GIFT or NewsEventType.NEWS_EVENT_DECISION => ServerJson.InfoOf<WebSocketNewsGiftEvent>.Value,
+        NewsEventType.NEWS_EVENT_RAID_SUCCESS or NewsEventType.NEWS_EVENT_RAID_FAILED => ReadRecord<WebSocketNewsRaidEvent>,
+        NewsEventType.NEWS_EVENT_GIFT or NewsEventType.NEWS_EVENT_DECISION => ReadRecord<WebSocketNewsGiftEvent>,
         _ => null,
     };
 
-    private static JsonTypeInfo? UserRecord(int type) => (UserEventType)type switch
+    private static EventReader<WebSocketUserEventBase>? UserRecord(int type) => (UserEventType)type switch
     {
-        UserEventType.USER_EVENT_MEDAL or UserEventType.USER_EVENT_REWARD => ServerJson.InfoOf<WebSocketUserRewardEvent>.Value,
-        UserEventType.USER_EVENT_KICKED_OUT => ServerJson.InfoOf<WebSocketUserKickedOutEvent>.Value,
+        UserEventType.USER_EVENT_MEDAL or UserEventType.USER_EVENT_REWARD => ReadRecord<WebSocketUserRewardEvent>,
+        UserEventType.USER_EVENT_KICKED_OUT => ReadRecord<WebSocketUserKickedOutEvent>,
         _ => null,
     };
 
-    private static void ReadEvents<T>(ref Utf8JsonReader reader, List<T> into, string kind, Func<int, JsonTypeInfo?> recordOf) where T : class
+    /// <summary>Reads the value at the reader with the record's compiled converter, in the same pass.</summary>
+    private static T? ReadRecord<T>(ref Utf8JsonReader reader) =>
+        ((JsonConverter<T>)ServerJson.InfoOf<T>.Value.Converter).Read(ref reader, typeof(T), ServerJson.Options);
+
+    private static void ReadEvents<T>(ref Utf8JsonReader reader, List<T> into, string kind, Func<int, EventReader<T>?> recordOf) where T : class
     {
         if (reader.TokenType == JsonTokenType.Null) return;
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException($"The {kind} events are a {reader.TokenType}, not a list");
@@ -95,7 +100,7 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
             var attempt = reader;
             try
             {
-                if (JsonSerializer.Deserialize(ref attempt, record) is T value) into.Add(value);
+                if (record(ref attempt) is { } value) into.Add(value);
                 reader = attempt;
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)

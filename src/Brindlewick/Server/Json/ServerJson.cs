@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
@@ -27,28 +25,51 @@ public static class ServerJson
         TypeInfoResolver = JsonTypeInfoResolver.Combine(ServerJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
-
     /// <summary>The reading code of <typeparamref name="T"/>, looked up once.</summary>
     internal static class InfoOf<T>
     {
         public static readonly JsonTypeInfo<T> Value = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
     }
 
+    /// <summary>The envelope of answers whose data is a <typeparamref name="T"/>: compiled accessors, no reflection.</summary>
+    internal static class EnvelopeOf<T>
+    {
+        public static readonly JsonTypeInfo<ServerResponse<T>> Value = Create();
+
+        private static JsonTypeInfo<ServerResponse<T>> Create() =>
+            JsonMetadataServices.CreateObjectInfo(Options, new JsonObjectInfoValues<ServerResponse<T>>
+            {
+                ObjectCreator = static () => new ServerResponse<T>(),
+                PropertyMetadataInitializer = static _ =>
+                [
+                    Field<ServerRequestStatus>("status", static o => ((ServerResponse<T>)o).status, static (o, v) => ((ServerResponse<T>)o).status = v),
+                    Field<T>("data", static o => ((ServerResponse<T>)o).data, static (o, v) => ((ServerResponse<T>)o).data = v),
+                ],
+            });
+
+        private static JsonPropertyInfo Field<TField>(string name, Func<object, TField?> get, Action<object, TField?> set) =>
+            JsonMetadataServices.CreatePropertyInfo(Options, new JsonPropertyInfoValues<TField>
+            {
+                IsProperty = false,
+                IsPublic = true,
+                DeclaringType = typeof(ServerResponse<T>),
+                PropertyName = name,
+                Getter = get,
+                Setter = set,
+            });
+    }
+
     /// <summary>
-    /// Reads an answer's envelope in one pass: "status" and "data" go straight into their records, other keys
-    /// are skipped. A body that is JSON null gives a null status. False with the exception on bad input.
+    /// Reads an answer in one pass: the envelope's "status" and "data" straight into their records, other keys
+    /// skipped. A body that is JSON null gives a null status. False with the exception on bad input.
     /// </summary>
     public static bool TryReadAnswer<T>(string body, out ServerRequestStatus? status, out T? data, [NotNullWhen(false)] out Exception? error)
     {
-        status = null;
-        data = default;
-        byte[]? rented = null;
         try
         {
-            rented = ArrayPool<byte>.Shared.Rent(StrictUtf8.GetMaxByteCount(body.Length));
-            var length = StrictUtf8.GetBytes(body, rented);
-            ReadEnvelope(rented.AsSpan(0, length), InfoOf<T>.Value, out status, out data);
+            var envelope = JsonSerializer.Deserialize(body, EnvelopeOf<T>.Value);
+            status = envelope?.status;
+            data = envelope == null ? default : envelope.data;
             error = null;
             return true;
         }
@@ -59,44 +80,6 @@ public static class ServerJson
             error = ex;
             return false;
         }
-        finally
-        {
-            if (rented != null) ArrayPool<byte>.Shared.Return(rented);
-        }
-    }
-
-    private static void ReadEnvelope<T>(ReadOnlySpan<byte> utf8, JsonTypeInfo<T> info, out ServerRequestStatus? status, out T? data)
-    {
-        status = null;
-        data = default;
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = Options.MaxDepth });
-        if (!reader.Read()) throw new JsonException("The answer is empty");
-        if (reader.TokenType == JsonTokenType.StartObject)
-        {
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                if (reader.ValueTextEquals("status"u8))
-                {
-                    reader.Read();
-                    status = JsonSerializer.Deserialize(ref reader, InfoOf<ServerRequestStatus>.Value);
-                }
-                else if (reader.ValueTextEquals("data"u8))
-                {
-                    reader.Read();
-                    data = JsonSerializer.Deserialize(ref reader, info);
-                }
-                else
-                {
-                    reader.Read();
-                    reader.Skip();
-                }
-            }
-        }
-        else if (reader.TokenType != JsonTokenType.Null)
-        {
-            throw new JsonException($"The answer is a {reader.TokenType}, not an object");
-        }
-        if (reader.Read()) throw new JsonException("The answer goes on after its end");
     }
 
     /// <summary>Reads <paramref name="json"/> as <typeparamref name="T"/>; false with the exception on bad input.</summary>
