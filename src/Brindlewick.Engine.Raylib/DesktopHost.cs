@@ -31,8 +31,9 @@ public sealed class DesktopHostOptions
     public (int Top, int Bottom) SimulatedSafeInset { get; set; }
 
     /// <summary>
-    /// Records each frame's main-thread time (input, update, the draw and the buffer swap). The frame cap and
-    /// vertical sync are lifted then, so a frame's time is its work and not a wait for the next one.
+    /// Records each frame's main-thread time (input, update, the draw and the buffer swap). Vertical sync and
+    /// raylib's frame cap are off then and the host paces the frames itself, outside the measured time, so a
+    /// frame's time is its work and not a wait for the next one.
     /// </summary>
     public FrameTimeStats? FrameStats { get; set; }
 
@@ -84,6 +85,9 @@ public sealed class DesktopHost : EngineHost
         Runtime.Services.Set<IClipboard>(new RaylibClipboard(() => _device.WindowOpen));
     }
 
+    /// <summary>How often a window whose picture has not changed still presents it (after being uncovered, say).</summary>
+    public static readonly TimeSpan UnchangedRefresh = TimeSpan.FromSeconds(1);
+
     /// <summary>The longest the start-up frames stay uncapped when nothing ends them.</summary>
     public static readonly TimeSpan StartupFramesLimit = TimeSpan.FromSeconds(15);
 
@@ -133,9 +137,14 @@ public sealed class DesktopHost : EngineHost
         var minimised = false;
         try
         {
+            long lastFrameStart = 0;
+            long lastPresent = 0;
             while (!WindowShouldClose() && !_device.QuitRequested)
             {
                 var frameStart = Stopwatch.GetTimestamp();
+                // The frame's own clock: raylib's frame time is only kept by frames that present.
+                var delta = lastFrameStart == 0 ? GetFrameTime() : (float)Stopwatch.GetElapsedTime(lastFrameStart, frameStart).TotalSeconds;
+                lastFrameStart = frameStart;
                 var nowMinimised = IsWindowMinimized();
                 if (nowMinimised != minimised)
                 {
@@ -143,18 +152,42 @@ public sealed class DesktopHost : EngineHost
                     Runtime.SetApplicationPaused(minimised);
                 }
                 FeedInput();
-                Runtime.RunFrame(GetFrameTime());
+                Runtime.RunFrame(delta);
                 frame++;
-                BeginDrawing();
+                var updated = Stopwatch.GetTimestamp();
                 _ui.Build(Runtime, _drawList);
-                _renderer.Draw(_drawList);
-                EndDrawing();
-                measuring?.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                var built = Stopwatch.GetTimestamp();
+                var screenshot = _options.ScreenshotPath != null && frame >= _options.ScreenshotFrame;
+                var present = screenshot || lastPresent == 0 || IsWindowResized()
+                              || _renderer.NeedsDrawing(_drawList, _ui.LastBuildReused, GetRenderWidth(), GetRenderHeight())
+                              || Stopwatch.GetElapsedTime(lastPresent, built) >= UnchangedRefresh;
+                if (present)
+                {
+                    BeginDrawing();
+                    _renderer.DrawCached(_drawList, _ui.LastBuildReused, GetRenderWidth(), GetRenderHeight());
+                    EndDrawing();
+                    lastPresent = Stopwatch.GetTimestamp();
+                }
+                else
+                {
+                    // Nothing changed: the window keeps showing the last frame; only the events are read.
+                    PollInputEvents();
+                }
+                var end = Stopwatch.GetTimestamp();
+                if (measuring != null)
+                {
+                    measuring.Add(Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds);
+                    measuring.AddPhase("input and update", Stopwatch.GetElapsedTime(frameStart, updated).TotalMilliseconds);
+                    measuring.AddPhase("draw list", Stopwatch.GetElapsedTime(updated, built).TotalMilliseconds);
+                    measuring.AddPhase("drawing, buffer swap and events", Stopwatch.GetElapsedTime(built, end).TotalMilliseconds);
+                    measuring.AddPhase("share of frames presented", present ? 1 : 0);
+                }
+                WaitForFrameSlot(frameStart, present);
                 FrameDrawn?.Invoke(frame);
                 if (_startupFrames && Stopwatch.GetElapsedTime(_startupFramesSince) > StartupFramesLimit) EndStartupFrames();
-                if (_options.ScreenshotPath != null && frame >= _options.ScreenshotFrame)
+                if (screenshot)
                 {
-                    exitCode = SaveScreenshot(_options.ScreenshotPath) ? 0 : 3;
+                    exitCode = SaveScreenshot(_options.ScreenshotPath!) ? 0 : 3;
                     break;
                 }
             }
@@ -167,6 +200,24 @@ public sealed class DesktopHost : EngineHost
             CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Paces the frames raylib does not: those that did not present (no buffer swap waited for them), and all of
+    /// them while frame times are measured (raylib's own wait would count as frame time). Start-up frames only
+    /// yield a moment when they did not present, so loading never waits for the display.
+    /// </summary>
+    private void WaitForFrameSlot(long frameStart, bool presented)
+    {
+        if (_startupFrames)
+        {
+            if (!presented) WaitTime(0.001);
+            return;
+        }
+        if (presented && _options.FrameStats == null) return;
+        var rate = _device.TargetFrameRate > 0 ? _device.TargetFrameRate : 60;
+        var left = 1.0 / rate - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        if (left > 0) WaitTime(left);
     }
 
     private static bool SaveScreenshot(string path)
