@@ -4,7 +4,7 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Platform;
 using Brindlewick.UI;
 
@@ -68,7 +68,7 @@ public sealed class StartupScenario : IDisposable
     public int Floor()
     {
         var api = http ?? throw new InvalidOperationException("PrepareFloor first");
-        var team = LocalPlayerWorld.DefaultTeamId;
+        var team = LocalWorld.DefaultTeamId;
         string[] routes =
         [
             "translations/languages", "translations", $"user/{userId}/account", "news", $"team/{team}", "shop", "matches",

@@ -1,7 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Benchmarks.Answers;
 
@@ -23,10 +23,10 @@ public static class AnswerCapture
         try
         {
             var player = server.Api.Accounts.SignIn("answers");
-            var team = LocalPlayerWorld.DefaultTeamId;
+            var team = LocalWorld.DefaultTeamId;
             var avatar = StartupRoutes.AvatarUri(server, player.Id);
             for (var i = 0; i < 40; i++)
-                server.Chat.Add(team, player.Id + (ulong)(i % 5), "Player " + (i % 5), $"Message {i}: see you at the match tonight, bring the team!", 1_767_000_000_000 + i * 60_000L, avatar);
+                server.World.AddChatMessage(team, player.Id + (ulong)(i % 5), "Player " + (i % 5), $"Message {i}: see you at the match tonight, bring the team!");
             using var http = new HttpClient { BaseAddress = new Uri(server.BaseAddress, "api/v1/") };
             http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", server.Api.Accounts.IssueAccessToken(player));
             var routes = new Dictionary<string, string>
