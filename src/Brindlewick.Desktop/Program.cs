@@ -78,6 +78,8 @@ try
         FrameStats = diagnostics.FrameStats,
         WindowOpened = startup.Collect,
         UncappedStartup = true,
+        Width = options.WindowSize.Width,
+        Height = options.WindowSize.Height,
     });
     diagnostics.Attach(host);
     diagnostics.HomeScreenDrawn += host.EndStartupFrames;
