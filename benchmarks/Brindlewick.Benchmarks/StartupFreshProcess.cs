@@ -53,6 +53,8 @@ public static class StartupFreshProcess
         var work = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
         var launch = Stopwatch.GetElapsedTime(StartupTimings.ProcessStart, end).TotalMilliseconds;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}{1:0.0} {2:0.0}", ResultPrefix, work, launch));
+        // Where one run's time went: ... -- startup-child DIR measure --timings
+        if (Environment.GetCommandLineArgs().Contains("--timings")) Console.Write(StartupTimings.Report());
     }
 
     private static (double Work, double Launch) Child(string kind, string data, string mode)

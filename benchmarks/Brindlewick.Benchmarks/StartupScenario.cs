@@ -26,6 +26,7 @@ public sealed class StartupScenario : IDisposable
 
     public StartupScenario(string artFolder)
     {
+        using var timing = StartupTimings.Measure("local server start");
         Server = new LocalGameServer(new LocalServerOptions { ClientToken = Token, ArtDirectory = artFolder });
         Server.StartAsync().GetAwaiter().GetResult();
         sntp = new SntpResponder(() => DateTime.UtcNow).Start();

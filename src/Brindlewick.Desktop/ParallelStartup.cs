@@ -16,8 +16,8 @@ namespace Brindlewick.Desktop;
 public sealed class ParallelStartup
 {
     private readonly Task<ArtSprites> _art;
-    private Task? _server;
-    private Action? _serverStarted;
+    private Task<LocalGameServer>? _server;
+    private Action<LocalGameServer>? _serverStarted;
 
     public ParallelStartup(string dataDirectory)
     {
@@ -27,20 +27,41 @@ public sealed class ParallelStartup
     /// <summary>Raised on the main thread once everything started here is done.</summary>
     public event Action? Settled;
 
-    public void StartLocalServer(LocalGameServer server, ClientSettings settings)
+    public void StartLocalServer(Func<LocalGameServer> create, ClientSettings settings)
     {
         _server = Task.Run(async () =>
         {
+            LocalGameServer server;
+            using (StartupTimings.Measure("making the local server"))
+                server = create();
             using (StartupTimings.Measure("local server start"))
                 await server.StartAsync().ConfigureAwait(false);
             // Not waited for: the loading steps may begin while it runs.
             _ = Task.Run(() => WarmUp(server));
+            return server;
         });
-        _serverStarted = () =>
+        _serverStarted = server =>
         {
             Log.Info($"[Desktop] Local server started at {server.BaseAddress}");
             settings.ServerUrl = server.BaseAddress;
         };
+    }
+
+    /// <summary>Stops the in-process server, if one started; one that failed to start has nothing to stop.</summary>
+    public async ValueTask DisposeLocalServerAsync()
+    {
+        if (_server == null) return;
+        LocalGameServer server;
+        try
+        {
+            server = await _server.ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"[Desktop] The local server did not start: {ex.Message}");
+            return;
+        }
+        await server.DisposeAsync().ConfigureAwait(false);
     }
 
     /// <summary>
@@ -66,8 +87,7 @@ public sealed class ParallelStartup
     {
         using (StartupTimings.Measure("waiting for the work started beside the window"))
         {
-            _server?.GetAwaiter().GetResult();
-            _serverStarted?.Invoke();
+            if (_server != null) _serverStarted?.Invoke(_server.GetAwaiter().GetResult());
             runtime.Services.Set(_art.GetAwaiter().GetResult());
         }
         Settled?.Invoke();

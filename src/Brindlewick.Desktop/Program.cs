@@ -32,15 +32,14 @@ var settings = ClientSettings.Current;
 var startup = new ParallelStartup(dataDirectory);
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
 
-LocalGameServer? localServer = null;
 SntpResponder? sntpResponder = null;
 if (options.Server == null)
 {
     // The in-process server checks the same token; without a configured one, a token is made for this run.
     if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
-    localServer = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = settings.ClientToken });
-    // The server starts beside the window's opening; the game needs its address from its first frame on.
-    startup.StartLocalServer(localServer, settings);
+    var serverOptions = new LocalServerOptions { Version = version, ClientToken = settings.ClientToken };
+    // The server is made and started beside the window's opening; the game needs its address from its first frame on.
+    startup.StartLocalServer(() => new LocalGameServer(serverOptions), settings);
     if (options.NtpHost == null)
     {
         var serverClock = new SystemClock();
@@ -99,6 +98,6 @@ try
 finally
 {
     sntpResponder?.Dispose();
-    if (localServer != null) await localServer.DisposeAsync();
+    await startup.DisposeLocalServerAsync();
 }
 return exitCode;
