@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public string? NtpHost { get; private set; }
     public int? NtpPort { get; private set; }
     public bool Smoke { get; private set; }
+    public bool Timings { get; private set; }
+    public bool FrameStats { get; private set; }
 
     /// <summary>What an account that the in-process server creates starts from.</summary>
     public PlayerSeed Player { get; private set; } = PlayerSeed.Veteran;
@@ -51,6 +53,9 @@ public sealed class DesktopOptions
                                 where the tutorial begins), 1 naming the stalled step after 60 s. It plays against
                                 --server if given, else an in-process local server (with --player); it keeps its
                                 data in --data-dir if given, else in a fresh folder that it removes
+          --timings             print each start-up step's time once the home screen is drawn
+          --frame-stats         print the mean and 99th percentile of the main thread's frame time on exit
+                                (the frame cap is lifted while measuring)
           --help                show this and exit
 
         Scenes (--scene): {{string.Join(", ", scenes.Order(StringComparer.Ordinal))}}
@@ -146,6 +151,8 @@ public sealed class DesktopOptions
                         var name = Next();
                         o.Open = ScreenOpeners.Find(name) ?? throw new ArgumentException($"--open needs one of {ScreenOpeners.Names}, not '{name}'");
                         break;
+                    case "--timings": o.Timings = true; break;
+                    case "--frame-stats": o.FrameStats = true; break;
                     case "--help" or "-h": o.ShowHelp = true; break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}'");
                 }

@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brindlewick.App;
 using Brindlewick.Desktop;
+using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Raylib;
@@ -10,6 +11,7 @@ using Brindlewick.Platform;
 
 const int BadOptions = 64, NoDisplay = 69, NotWritable = 73, WorldRefused = 74;
 
+StartupTimings.Mark("program start");
 var options = DesktopOptions.Parse(args, Console.Error, DesktopScenes.Names);
 if (options == null) return BadOptions;
 if (options.ShowHelp)
@@ -34,27 +36,17 @@ if (DisplayCheck.WhyNoDisplay(Environment.GetEnvironmentVariable) is { } noDispl
     return NoDisplay;
 }
 var settings = ClientSettings.Current;
+var startup = new ParallelStartup(dataDirectory);
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
 
-LocalGameServer? localServer = null;
 SntpResponder? sntpResponder = null;
 if (options.Server == null)
 {
     // The in-process server checks the same token; without a configured one, a token is made for this run.
     if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
-    try
-    {
-        localServer = new LocalGameServer(LocalServerSetup.InProcess(version, settings.ClientToken, dataDirectory, options));
-        await localServer.StartAsync();
-    }
-    catch (WorldRefusedException ex)
-    {
-        Console.Error.WriteLine(ex.Message);
-        if (localServer != null) await localServer.DisposeAsync();
-        return WorldRefused;
-    }
-    Log.Info($"[Desktop] Local server started at {localServer.BaseAddress}");
-    settings.ServerUrl = localServer.BaseAddress;
+    var serverOptions = LocalServerSetup.InProcess(version, settings.ClientToken, dataDirectory, options);
+    // The server is made and started beside the window's opening; the game needs its address from its first frame on.
+    startup.StartLocalServer(() => new LocalGameServer(serverOptions), settings);
     if (options.NtpHost == null)
     {
         var serverClock = new SystemClock();
@@ -75,9 +67,10 @@ if (options.NtpHost != null)
     settings.NtpHost = options.NtpHost;
     settings.NtpPort = options.NtpPort ?? ClientSettings.DefaultNtpPort;
 }
-Log.Info($"[Desktop] Settings: {settings}");
+startup.Settled += () => Log.Info($"[Desktop] Settings: {settings}");
 
 int exitCode;
+var diagnostics = new RunDiagnostics(options.Timings, options.FrameStats, Console.Out);
 try
 {
     StartupScreenOpener? opener = null;
@@ -90,18 +83,33 @@ try
         ScreenshotFrame = options.ScreenshotFrame,
         ScreenshotCountStarts = options.Open == null ? null : () => opener?.Done == true,
         SimulatedSafeInset = options.SafeInset,
+        FrameStats = diagnostics.FrameStats,
+        WindowOpened = startup.Collect,
+        UncappedStartup = true,
         Width = options.WindowSize.Width,
         Height = options.WindowSize.Height,
     });
+    diagnostics.Attach(host);
+    diagnostics.HomeScreenDrawn += host.EndStartupFrames;
     DesktopScenes.Register(host.Runtime);
     if (options.Open != null) opener = StartupScreenOpener.Install(host.Runtime, options.Open);
     // The first scene holds the application loader, which loads "main" on top of it.
     host.Runtime.Scenes.LoadSceneAdditive(options.Scene ?? GameScenes.FirstSceneName);
-    exitCode = host.Run();
+    try
+    {
+        exitCode = host.Run();
+    }
+    catch (WorldRefusedException ex)
+    {
+        // The in-process server started beside the window; its refusal of the kept world surfaces here.
+        Console.Error.WriteLine(ex.Message);
+        return WorldRefused;
+    }
+    diagnostics.PrintOnExit();
 }
 finally
 {
     sntpResponder?.Dispose();
-    if (localServer != null) await localServer.DisposeAsync();
+    await startup.DisposeLocalServerAsync();
 }
 return exitCode;
