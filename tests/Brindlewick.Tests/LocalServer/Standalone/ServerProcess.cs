@@ -16,6 +16,7 @@ internal sealed class ServerProcess : IAsyncDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
     private readonly TaskCompletionSource<Uri> listening = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private Uri? address;
 
     private ServerProcess(Process process)
     {
@@ -25,7 +26,9 @@ internal sealed class ServerProcess : IAsyncDisposable
             if (e.Data == null) return;
             lock (output) output.AppendLine(e.Data);
             const string prefix = "Local server listening on ";
-            if (e.Data.StartsWith(prefix, StringComparison.Ordinal)) listening.TrySetResult(new Uri(e.Data[prefix.Length..]));
+            if (e.Data.StartsWith(prefix, StringComparison.Ordinal)) address = new Uri(e.Data[prefix.Length..]);
+            // The last line of the start-up: every line before it has been read by then.
+            if (e.Data.StartsWith("Stop with ", StringComparison.Ordinal) && address != null) listening.TrySetResult(address);
         };
         process.ErrorDataReceived += (_, e) =>
         {
@@ -70,7 +73,7 @@ internal sealed class ServerProcess : IAsyncDisposable
         return server;
     }
 
-    /// <summary>The server's address, once it printed it.</summary>
+    /// <summary>The server's address, once it has printed all its start-up lines.</summary>
     public Task<Uri> ListeningAsync() => listening.Task.WaitAsync(Bound);
 
     public async Task WaitForExitAsync()
