@@ -74,12 +74,8 @@ public sealed class MatchTeamsHeader : Component
         if (headerBackground != null) headerBackground.Transform.LocalScale = new Vector3(away ? -1 : 1, 1, 1);
         homeTeamLogo?.Init(matchData.homeTeam?.logo);
         awayTeamLogo?.Init(matchData.awayTeam?.logo);
-        if (matchData.competition != null && warInfoText != null)
-        {
-            warInfoText.Localize(LocaleIds.TEXT_MATCH_TYPE_WITH_COMPETITION, WarInfoArguments(matchData));
-            if (warInfoText.GetComponent<Label>() is { } label)
-                label.Transform.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, label.PreferredWidth);
-        }
+        // The label shrinks its text to fit its pill rather than growing past it.
+        if (matchData.competition != null) warInfoText?.Localize(LocaleIds.TEXT_MATCH_TYPE_WITH_COMPETITION, WarInfoArguments(matchData));
         var withFight = matchplay != null;
         homeTeamName?.GameObject.SetActive(!withFight);
         awayTeamName?.GameObject.SetActive(!withFight);

@@ -79,11 +79,12 @@ public static class SpinPopupBuilder
         header.fightInfoText = UiBuild.LocalizedLabel(fightInfo, "Text", null, 28, Color.White, bold: true);
         header.fightInfoText.GetComponent<Label>()!.FitInBox(16);
         header.fightInfoText.Transform.Stretch(6);
-        var warInfo = UiBuild.Child(bg, "WarInfo").Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, -18), new Vector2(600, 34));
+        // Under the panel, between the teams' levels on the match screen.
+        var warInfo = UiBuild.Image(bg, "WarInfo", UiSprites.PanelDark).Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, -34), new Vector2(420, 56));
         header.warInfo = warInfo.GameObject;
         header.warInfoText = UiBuild.LocalizedLabel(warInfo, "Text", null, 24, Color.White, bold: true);
         header.warInfoText.GetComponent<Label>()!.FitInBox(14);
-        header.warInfoText.Transform.Stretch();
+        header.warInfoText.Transform.Stretch(8);
         header.startTimeText = UiBuild.LocalizedLabel(bg, "StartTime", null, 24, UiBuild.TextDark, bold: true);
         header.startTimeText.GetComponent<Label>()!.FitInBox(14);
         header.startTimeText.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(260, 30));
@@ -117,16 +118,51 @@ public static class SpinPopupBuilder
         return field;
     }
 
+    public const int BubblePool = 6;
+
+    // A side's bubble area at the top of its half of the field; bubbles slide in from beyond its edge.
     private static DominationBubbleController Bubbles(RectTransform frame, string name, bool home, Vector2 anchor, Vector2 position)
     {
-        var bubble = UiBuild.Image(frame, name, UiSprites.Panel).Transform.Anchor(anchor, position, new Vector2(360, 70));
-        var controller = bubble.GameObject.AddComponent<DominationBubbleController>();
+        var area = UiBuild.Child(frame, name).Transform;
+        area.AnchorMin = area.AnchorMax = area.Pivot = new Vector2(home ? 0 : 1, 1);
+        area.SizeDelta = new Vector2(380, 250);
+        area.AnchoredPosition = new Vector2(home ? 10 : -10, -12);
+        var controller = area.GameObject.AddComponent<DominationBubbleController>();
         controller.isHome = home;
-        controller.bubbleGroup = bubble.GameObject.AddComponent<CanvasGroup>();
-        controller.bubbleGroup.Alpha = 0;
-        controller.bubbleText = UiBuild.Label(bubble, "Text", "", 30, bold: true);
-        controller.bubbleText.Transform.Stretch(8);
+        controller.timer = area.GameObject.AddComponent<Brindlewick.Utils.Timer>();
+        for (var i = 0; i < BubblePool; i++) controller.bubblesAvailable.Add(Bubble(area, i, home));
         return controller;
+    }
+
+    private static DominationBubble Bubble(RectTransform area, int index, bool home)
+    {
+        var go = UiBuild.Child(area, "Bubble" + index);
+        var rect = go.Transform;
+        rect.SizeDelta = new Vector2(330, 64);
+        var bubble = go.AddComponent<DominationBubble>();
+        bubble.bubbleRect = rect;
+        bubble.fadeGroup = go.AddComponent<CanvasGroup>();
+        bubble.blueBackground = UiSprites.ButtonBlue;
+        bubble.redBackground = UiSprites.ButtonRed;
+        bubble.background = UiBuild.Image(rect, "Background", bubble.blueBackground);
+        bubble.background.RaycastTarget = false;
+        bubble.background.Transform.Stretch();
+        var row = UiBuild.Child(rect, "Content").Transform.Stretch();
+        row.OffsetMin = new Vector2(10, 8);
+        row.OffsetMax = new Vector2(-14, -12);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = true;
+        bubble.layoutGroup = layout;
+        bubble.avatarImage = UiBuild.Image(row, "Avatar", UiSprites.Art("circle"), Color.White);
+        bubble.avatarImage.GameObject.AddComponent<LayoutElement>().PreferredWidth = 44;
+        bubble.playerNameText = UiBuild.Label(row, "Name", "", 26, Color.White, bold: true).FitInBox(14);
+        bubble.playerNameText.GameObject.AddComponent<LayoutElement>().PreferredWidth = 160;
+        bubble.dominationText = UiBuild.Label(row, "Amount", "", 30, Color.White).FitInBox(16);
+        bubble.dominationText.GameObject.AddComponent<LayoutElement>().PreferredWidth = 96;
+        bubble.Deactivate(home);
+        return bubble;
     }
 
     private static void StateViews(RectTransform c, SpinPopup popup)
