@@ -7,15 +7,23 @@ using Brindlewick.Utils;
 
 namespace Brindlewick.Desktop.Gallery;
 
-/// <summary>Scene "gallery/match": the match screen of a running war (two fights over, one running, one to come), without a server.</summary>
+/// <summary>
+/// Scenes "gallery/match" (the match screen of a running war: two fights over, one running, one to come) and
+/// "gallery/match-fight" (the running fight's spin popup with its field, header and a few possession bubbles),
+/// without a server.
+/// </summary>
 public static class MatchScenes
 {
     private static readonly TeamLogoServerData HomeLogo = new() { shape = 3, symbol = 5, pattern = 2, shapeColor = "#2F6FD0", symbolColor = "#FFD23F", patternColor = "#1B3F7A" };
     private static readonly TeamLogoServerData AwayLogo = new() { shape = 1, symbol = 2, pattern = 1, shapeColor = "#C8402E", symbolColor = "#FFFFFF", patternColor = "#7A1B1B" };
 
-    public static void Register(EngineRuntime runtime) => runtime.Scenes.Register("gallery/match", Build);
+    public static void Register(EngineRuntime runtime)
+    {
+        runtime.Scenes.Register("gallery/match", scene => Build(scene, false));
+        runtime.Scenes.Register("gallery/match-fight", scene => Build(scene, true));
+    }
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, bool fight)
     {
         var managers = scene.CreateObject("Managers");
         managers.AddComponent<DelayedCallHelper>();
@@ -23,7 +31,7 @@ public static class MatchScenes
         var texts = managers.AddComponent<LocalizationManager>();
         texts.Server = new LocalePage.PackagedLocaleServer();
         MainUiBuilder.Build(scene);
-        managers.AddComponent<Sample>();
+        managers.AddComponent<Sample>().fight = fight;
     }
 
     private static MatchPlayPlayerServerData Player(ulong id, string name, int possession) =>
@@ -31,6 +39,8 @@ public static class MatchScenes
 
     private sealed class Sample : Component
     {
+        public bool fight;
+
         protected override void Start()
         {
             var ui = UIManager.Instance!;
@@ -73,6 +83,19 @@ public static class MatchScenes
             var next = Fight(4, 0, 0);
             var fights = new List<MatchPlayServerData> { won, draw, running, next };
             match.matchPlays = fights;
+            if (fight)
+            {
+                var spin = ui.SpinPopup!;
+                spin.Init(running);
+                ui.OpenPopup(spin, false);
+                var gains = new[] { (1ul, 7ul, 5, true), (2ul, 7ul, 10, true), (9ul, 8ul, 3, false), (1ul, 7ul, 2, true) };
+                foreach (var (user, team, amount, home) in gains)
+                {
+                    var gain = new WebSocketMatchPlayDominationIncreasedEvent { matchId = match.id, matchPlayId = running.id, userId = user, teamId = team, possession = amount };
+                    (home ? spin.dominationBubbleControllerLeft : spin.dominationBubbleControllerRight)?.TestDominationBubbleController(gain);
+                }
+                return;
+            }
             var popup = ui.MatchPopup!;
             popup.SetLastClickedMatchplayIndex(-1);
             popup.Init(match, fights);
