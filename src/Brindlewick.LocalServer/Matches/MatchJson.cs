@@ -52,13 +52,15 @@ public static class MatchJson
         ["awayPlayers"] = Side(match.Home.World, fight.AwayPlayers),
     };
 
-    /// <summary>The side's players, highest possession first; the first three are its main players.</summary>
+    /// <summary>The side's players, highest possession first; the first two are its main players (the field has two main rows a side).</summary>
+    public const int MainPlayers = 2;
+
     private static JsonObject Side(LocalWorld? world, List<LocalFightPlayer> players)
     {
         var ordered = players.OrderByDescending(p => p.Possession).ToList();
         var main = new JsonArray();
         var extra = new JsonArray();
-        for (var i = 0; i < ordered.Count; i++) (i < 3 ? main : extra).Add(Player(world, ordered[i]));
+        for (var i = 0; i < ordered.Count; i++) (i < MainPlayers ? main : extra).Add(Player(world, ordered[i]));
         return new JsonObject { ["main"] = main, ["extra"] = extra };
     }
 

@@ -45,7 +45,9 @@ public sealed class MatchLiveUpdatesTests
         var away = fight.awayPlayers!;
         var gone = away.main![0];
         away.main.RemoveAt(0);
-        away.extra!.Add(new MatchPlayPlayerServerData { user = new UserServerData { id = 1 }, possession = 5 });
+        // The side's other extras (the server gives two main players a side) are not this test's concern.
+        away.extra!.Clear();
+        away.extra.Add(new MatchPlayPlayerServerData { user = new UserServerData { id = 1 }, possession = 5 });
         rig.Store.OnMatchPlayPossessionIncreased(Gain(fight, match.awayTeam!.id, gone.user!.id, 9, 0));
 
         Assert.Equal(9, fight.awayPossession);

@@ -22,8 +22,14 @@ public sealed class CompetitionWorldTests
         var fight = Assert.Single(fights, f => (ulong)f!["startsAt"]! <= now && now < (ulong)f["endsAt"]!)!;
         Assert.False((bool)fight["finished"]!);
         var side = fight[home ? "homePlayers" : "awayPlayers"]!;
-        var players = side["main"]!.AsArray().Concat(side["extra"]!.AsArray());
+        var main = side["main"]!.AsArray();
+        var players = main.Concat(side["extra"]!.AsArray()).ToList();
         Assert.Contains(players, p => (ulong)p!["user"]!["id"]! == peer.UserId);
+        // The field has two main rows a side: the two best are main, everyone else extra.
+        Assert.InRange(main.Count, 1, 2);
+        Assert.Equal(Math.Min(players.Count, 2), main.Count);
+        var possessions = players.Select(p => (int)p!["possession"]!).ToList();
+        Assert.Equal(possessions.OrderByDescending(p => p), possessions);
     }
 
     [Fact]
