@@ -373,25 +373,54 @@ public sealed class LocalMatchTimeline
             var at = fight.StartsAt + _state.Plan.GainEvery * (fight.GainsMade + 1);
             if (at >= fight.EndsAt || at > now) return;
             fight.GainsMade++;
-            var home = _random.Next(2) == 0;
-            var side = (home ? fight.HomePlayers : fight.AwayPlayers).Where(p => p.Member.Simulated).ToList();
-            if (side.Count == 0) continue;
-            var player = side[_random.Next(side.Count)];
-            var gain = 1 + _random.Next(Math.Max(1, _state.Plan.MaxGain));
-            player.Possession += gain;
-            if (home) fight.HomePossession += gain;
-            else fight.AwayPossession += gain;
-            fight.UpdatedAt = at;
-            Publish(match, "MatchPlayPossessionIncreased", new JsonObject
-            {
-                ["matchId"] = match.Id,
-                ["matchPlayId"] = fight.Id,
-                ["teamId"] = (home ? match.Home : match.Away).Id,
-                ["userId"] = player.Member.Id,
-                ["possession"] = gain,
-                ["createdAt"] = ToUnixMilliseconds(at),
-            }, at);
+            Gain(match, fight, at);
         }
+    }
+
+    /// <summary>One simulated member of a random side wins a random gain at <paramref name="at"/>; false when the side has none.</summary>
+    private bool Gain(LocalMatch match, LocalFight fight, DateTime at)
+    {
+        var home = _random.Next(2) == 0;
+        var side = (home ? fight.HomePlayers : fight.AwayPlayers).Where(p => p.Member.Simulated).ToList();
+        if (side.Count == 0) return false;
+        var player = side[_random.Next(side.Count)];
+        var gain = 1 + _random.Next(Math.Max(1, _state.Plan.MaxGain));
+        player.Possession += gain;
+        if (home) fight.HomePossession += gain;
+        else fight.AwayPossession += gain;
+        fight.UpdatedAt = at;
+        Publish(match, "MatchPlayPossessionIncreased", new JsonObject
+        {
+            ["matchId"] = match.Id,
+            ["matchPlayId"] = fight.Id,
+            ["teamId"] = (home ? match.Home : match.Away).Id,
+            ["userId"] = player.Member.Id,
+            ["possession"] = gain,
+            ["createdAt"] = ToUnixMilliseconds(at),
+        }, at);
+        return true;
+    }
+
+    /// <summary>
+    /// For tests: after bringing the competition up to now, simulated members win <paramref name="count"/> gains of
+    /// a running fight at this moment, all published together. Returns how many were made.
+    /// </summary>
+    public int MakeGainsNow(ulong fightId, int count)
+    {
+        var made = 0;
+        _world.Transact(() =>
+        {
+            EnsureScheduled();
+            var now = Now;
+            foreach (var match in _matches) AdvanceMatch(match, now);
+            var owner = _matches.FirstOrDefault(m => m.Fights.Any(f => f.Id == fightId));
+            var fight = owner?.Fights.First(f => f.Id == fightId);
+            if (owner == null || fight == null || fight.Finished || now < fight.StartsAt) return;
+            for (var i = 0; i < count * 4 && made < count; i++)
+                if (Gain(owner, fight, now)) made++;
+        });
+        RaisePending();
+        return made;
     }
 
     private void FinishFight(LocalMatch match, LocalFight fight)

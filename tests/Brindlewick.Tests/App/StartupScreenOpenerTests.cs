@@ -18,6 +18,7 @@ public sealed class StartupScreenOpenerTests
         ["news"] = ui => ui.NewsPopup,
         ["chat"] = ui => ui.ChatPopup,
         ["village"] = ui => ui.VillagePopup,
+        ["match"] = ui => ui.MatchPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];

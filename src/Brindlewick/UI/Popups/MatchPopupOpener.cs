@@ -12,7 +12,10 @@ public static class MatchPopupOpener
     /// The team's running match (else its next one not finished, else its latest) on the match screen, no row
     /// remembered; <paramref name="done"/> gets whether it opened.
     /// </summary>
-    public static void OpenLiveMatch(Action<bool>? done = null)
+    public static void OpenLiveMatch(Action<bool>? done = null) => OpenLiveMatch(done, retries: 1);
+
+    // A cache dropped between the match and its fights (a reconnect invalidates everything) is asked for again.
+    private static void OpenLiveMatch(Action<bool>? done, int retries)
     {
         if (!UIManager.InstanceExists || !MatchDataManager.InstanceExists || !UserDataManager.InstanceExists)
         {
@@ -38,7 +41,13 @@ public static class MatchPopupOpener
             popup.SetLastClickedMatchplayIndex(-1);
             popup.Init(m, plays);
             ui.OpenPopup(popup, false, false, () => done?.Invoke(true));
-        }, () => Fail(match.id, done)), () => Fail(match.id, done));
+        }, Retry), Retry);
+
+        void Retry()
+        {
+            if (retries > 0) OpenLiveMatch(done, retries - 1);
+            else Fail(match.id, done);
+        }
     }
 
     private static void Fail(ulong matchId, Action<bool>? done)

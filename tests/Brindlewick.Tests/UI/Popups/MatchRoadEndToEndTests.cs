@@ -56,9 +56,28 @@ public sealed class MatchRoadEndToEndTests
         {
             throw new InvalidOperationException(host.DumpTree(), e);
         }
-        Assert.Equal(row.MatchPlay.id, ui.SpinPopup!.GetCurrentMatchPlay()!.id);
+        var fight = ui.SpinPopup!.GetCurrentMatchPlay()!;
+        Assert.Equal(row.MatchPlay.id, fight.id);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.True(ui.InputActive);
+
+        // Simulated members' gains reach the field and raise bubbles on their sides.
+        var spin = ui.SpinPopup;
+        var field = spin.fieldController!;
+        var before = fight.homePossession + fight.awayPossession;
+        // The home match card joins the match's live channel as it opens the screen; this test opened it directly.
+        Brindlewick.Server.WebSocketsManager.Instance!.JoinMatchChannel(fight.match!.id);
+        host.RunFor(2);
+        Assert.Equal(3, server.Api.Matches.MakeGainsNow(fight.id, 3));
+        try
+        {
+            rig.RunUntil(() => field.MatchPlay!.homePossession + field.MatchPlay.awayPossession > before
+                && spin.dominationBubbleControllerLeft!.StepTimes.Count + spin.dominationBubbleControllerRight!.StepTimes.Count >= 3, "the gains on the field");
+        }
+        catch (TimeoutException e)
+        {
+            throw new InvalidOperationException(host.DumpTree(), e);
+        }
         Assert.Equal(0, rig.Errors());
     }
 }
