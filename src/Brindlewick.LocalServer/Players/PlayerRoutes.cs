@@ -124,6 +124,10 @@ public static class PlayerRoutes
         return user;
     }
 
+    internal static JsonObject CurrenciesOf(LocalPlayerState state, LocalGameServer server) => Currencies(state, server);
+
+    internal static JsonObject QueuesOf(LocalPlayerState state) => Queues(state);
+
     private static JsonObject Currencies(LocalPlayerState state, LocalGameServer server)
     {
         var full = state.Energy >= state.MaxEnergy;
@@ -156,16 +160,7 @@ public static class PlayerRoutes
         return queues;
     }
 
-    private static JsonObject Village(LocalPlayerState state) => new()
-    {
-        ["id"] = state.VillageId,
-        ["buildings"] = new JsonArray(new[] { "townhall", "market", "well", "farm", "chapel" }.Select((b, i) => (JsonNode)new JsonObject
-        {
-            ["id"] = b,
-            ["currentLevel"] = i % 3,
-            ["totalLevel"] = 4,
-        }).ToArray()),
-    };
+    private static JsonObject Village(LocalPlayerState state) => VillageRules.Answer(state);
 
     private static JsonObject Team(LocalTeamState team, LocalGameServer server) => new()
     {

@@ -16,6 +16,9 @@ namespace Brindlewick.UI;
 /// <summary>The interface canvas of the scene "main": every popup hidden but the village, the bars, the blockers.</summary>
 public static class MainUiBuilder
 {
+    /// <summary>How many citizen pictures the village and the decisions choose from.</summary>
+    public const int CitizenPictures = 6;
+
     public static UIManager Build(Scene scene)
     {
         var root = scene.CreateObject("UICanvas");
@@ -30,8 +33,10 @@ public static class MainUiBuilder
         ui.safeAreaRectTransform = safe;
 
         var art = ArtSprites.Current;
-        ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
+        ui.VillagePopup = VillagePopupBuilder.Build(popups);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
+        ui.citizenVillageImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenInVillage).OfType<Sprite>().ToArray();
+        ui.citizenDecisionImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenPortrait).OfType<Sprite>().ToArray();
         foreach (var field in ShellPopups(ui, popups)) field();
 
         NotificationBuilder.Build(safe);
@@ -82,7 +87,7 @@ public static class MainUiBuilder
         yield return () => ui.NewsPopup = Screen<NewsPopup>(p, "NewsPopup", null);
         yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
-        yield return () => ui.VillageRewardPopup = Screen<VillageRewardPopup>(p, "VillageRewardPopup", null);
+        yield return () => ui.VillageRewardPopup = VillageRewardPopupBuilder.Build(p);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
         yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
         yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
@@ -96,7 +101,7 @@ public static class MainUiBuilder
         yield return () => ui.DecisionsPopup = Screen<DecisionsPopup>(p, "DecisionsPopup", null);
         yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
         yield return () => ui.SecondaryFeedbackPopup = Screen<SecondaryFeedbackPopup>(p, "SecondaryFeedbackPopup", null);
-        yield return () => ui.BuildingInfoPopup = Screen<BuildingInfoPopup>(p, "BuildingInfoPopup", null);
+        yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
         yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
     }
 
