@@ -11,7 +11,7 @@ public sealed class LeadershipController : Component
     public Button? button;
 
     /// <summary>Its distance below the safe-area top.</summary>
-    public Vector2 offset = new(0, 250);
+    public Vector2 offset = new(0, 300);
 
     /// <summary>Raised when the compass button is tapped; the compass flow listens.</summary>
     public event Action? Clicked;

@@ -78,7 +78,13 @@ public sealed partial class VillageController : Component
             villageConfig = config;
             CacheBuildingData();
         }
-        foreach (var building in buildingControllers) building.Init();
+        var count = villageConfig?.buildings?.Count ?? 0;
+        for (var i = 0; i < buildingControllers.Count; i++)
+        {
+            // Slots beyond the template stay empty.
+            buildingControllers[i].GameObject.SetActive(i < count);
+            buildingControllers[i].Init();
+        }
         InitCitizens();
         UpdateProgress();
     }
@@ -297,7 +303,7 @@ public sealed partial class VillageController : Component
             if (data == null) Log.Warning($"{Tag} No visuals for building asset '{assetNameMap[i]}'");
             label.Setup(data, LevelOf(i));
         }
-        label.GameObject.SetActive(visible);
+        label.GameObject.SetActive(visible && i < assetNameMap.Count);
     }
 
     /// <summary>The stored level of template building <paramref name="i"/>: its record by id, 0 without one.</summary>

@@ -17,7 +17,7 @@ public class VillagePopup : BasePopup
     public LoadingController? loadingController;
     public VillageController? VillageController;
     public LeadershipController? LeadershipController;
-    public Vector2 leadershipOffset = new(0, 250);
+    public Vector2 leadershipOffset = new(0, 300);
 
     private bool leadershipVisible = true;
     private bool canvasSubscribed;

@@ -18,14 +18,14 @@ public static class VillagePopupBuilder
     /// <summary>Where buildings stand, as fractions of the view (their ground point), in template order.</summary>
     public static readonly Vector2[] BuildingSlots =
     [
-        new(0.25f, 0.56f), new(0.75f, 0.56f), new(0.50f, 0.43f), new(0.25f, 0.27f), new(0.75f, 0.27f), new(0.50f, 0.68f),
+        new(0.27f, 0.60f), new(0.73f, 0.60f), new(0.50f, 0.44f), new(0.25f, 0.26f), new(0.75f, 0.26f), new(0.50f, 0.72f),
     ];
 
     /// <summary>Where the three citizens stand, as fractions of the view (their feet).</summary>
-    public static readonly Vector2[] CitizenSlots = [new(0.13f, 0.37f), new(0.87f, 0.41f), new(0.50f, 0.18f)];
+    public static readonly Vector2[] CitizenSlots = [new(0.12f, 0.35f), new(0.88f, 0.35f), new(0.50f, 0.12f)];
 
     /// <summary>Buildings are drawn at this share of their doubled native size.</summary>
-    public const float BuildingScale = 0.42f;
+    public const float BuildingScale = 0.55f;
 
     public static VillagePopup Build(RectTransform parent)
     {
@@ -130,7 +130,7 @@ public static class VillagePopupBuilder
     {
         var bg = UiBuild.Image(parent, "Label" + index, VillageSprites.Label);
         bg.RaycastTarget = false;
-        bg.Transform.Anchor(BuildingSlots[index], new Vector2(0, -34), new Vector2(300, 86));
+        bg.Transform.Anchor(BuildingSlots[index], new Vector2(0, -46), new Vector2(300, 86));
         bg.GameObject.AddComponent<RectMask>();
         var label = bg.GameObject.AddComponent<BuildingUIController>();
         var icon = UiBuild.Image(bg.Transform, "Icon", null);
@@ -184,13 +184,13 @@ public static class VillagePopupBuilder
     {
         var widget = UiBuild.Image(parent, "Progress", VillageSprites.ProgressBackground);
         widget.RaycastTarget = false;
-        widget.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -(HudBuilder.TopBarHeight + 80)), new Vector2(700, 130));
+        widget.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -(HudBuilder.TopBarHeight + 100)), new Vector2(700, 130));
         widget.GameObject.AddComponent<RectMask>();
         village.progressContainer = widget.GameObject;
         village.progressBackground = widget;
         village.progressBg = VillageSprites.ProgressBackground;
         village.progressCompleteBg = VillageSprites.ProgressComplete;
-        village.progressionOffset = new Vector2(0, HudBuilder.TopBarHeight + 80);
+        village.progressionOffset = new Vector2(0, HudBuilder.TopBarHeight + 100);
         village.progressionSize = 700;
         village.progressionReservedSize = 340;
         village.villageName = UiBuild.LocalizedLabel(widget.Transform, "Name", null, 40, Color.White, bold: true);

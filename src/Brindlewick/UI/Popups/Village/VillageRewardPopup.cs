@@ -3,6 +3,7 @@ using Brindlewick.Data;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Text;
 using Brindlewick.Game;
 using Brindlewick.Server;
 using Brindlewick.UI.Controllers;
@@ -20,6 +21,9 @@ public class VillageRewardPopup : BasePopup
     public PostDecisionResponse? decisionData;
     public List<RewardServerData> rewards = new();
 
+    /// <summary>The amount label of each reward row, by reward type.</summary>
+    public Dictionary<RewardType, Label> amountLabels = new();
+
     private bool collecting;
 
     public void Init(PostDecisionResponse decision)
@@ -28,6 +32,8 @@ public class VillageRewardPopup : BasePopup
         rewards = (decision.rewards ?? []).Where(r => !VillageController.IsPolitical(r.type)).ToList();
         var id = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.village?.id ?? 0 : 0;
         rewardController?.Init(rewards, null, false, "TEXT_AREA_COMPLETED", [id.ToString(CultureInfo.InvariantCulture)]);
+        foreach (var reward in rewards)
+            if (amountLabels.TryGetValue(reward.type, out var label)) label.Text = "+" + reward.amount.ToString(CultureInfo.InvariantCulture);
         if (ParticleManager.InstanceExists) ParticleManager.Instance!.ShowWinParticles();
         collecting = false;
     }

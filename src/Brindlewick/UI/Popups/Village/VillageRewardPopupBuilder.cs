@@ -4,6 +4,7 @@ using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Engine.UI.Layout;
+using Brindlewick.Game;
 using Brindlewick.Localization;
 using Brindlewick.UI.Hud;
 
@@ -33,20 +34,20 @@ public static class VillageRewardPopupBuilder
         reward.rewardsText.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -560), new Vector2(760, 70));
 
         var rows = UiBuild.Child(panel, "Rewards");
-        rows.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 330), new Vector2(760, 170));
+        rows.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(760, 190));
         var layout = rows.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 24;
         layout.ChildAlignment = ChildAlignment.MiddleCenter;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         popup.collectStartPosition = rows.Transform;
-        (reward.energyReward, reward.energyRewardText) = Row(rows.Transform, "Energy", "energy");
-        (reward.decisionPointsReward, reward.decisionPointsRewardText) = Row(rows.Transform, "DecisionPoints", "decision");
-        (reward.hardCurrencyReward, reward.hardCurrencyRewardText) = Row(rows.Transform, "Gold", "gold");
-        (reward.authoritarianReward, reward.authoritarianRewardText) = Row(rows.Transform, "Authoritarian", "authoritarian");
-        (reward.capitalismReward, reward.capitalismRewardText) = Row(rows.Transform, "Capitalism", "capitalism");
-        (reward.libertarianReward, reward.libertarianRewardText) = Row(rows.Transform, "Libertarian", "libertarian");
-        (reward.socialismReward, reward.socialismRewardText) = Row(rows.Transform, "Socialism", "socialism");
+        (reward.energyReward, reward.energyRewardText) = Row(rows.Transform, "Energy", "energy", RewardType.energy, popup);
+        (reward.decisionPointsReward, reward.decisionPointsRewardText) = Row(rows.Transform, "DecisionPoints", "decision", RewardType.decisionPoints, popup);
+        (reward.hardCurrencyReward, reward.hardCurrencyRewardText) = Row(rows.Transform, "Gold", "gold", RewardType.hardCurrency, popup);
+        (reward.authoritarianReward, reward.authoritarianRewardText) = Row(rows.Transform, "Authoritarian", "authoritarian", RewardType.authoritarian, popup);
+        (reward.capitalismReward, reward.capitalismRewardText) = Row(rows.Transform, "Capitalism", "capitalism", RewardType.capitalism, popup);
+        (reward.libertarianReward, reward.libertarianRewardText) = Row(rows.Transform, "Libertarian", "libertarian", RewardType.libertarian, popup);
+        (reward.socialismReward, reward.socialismRewardText) = Row(rows.Transform, "Socialism", "socialism", RewardType.socialism, popup);
 
         var collect = UiBuild.Button(panel, "CollectButton", UiSprites.ButtonGreen, "", popup, p => p.OnCollectClick());
         collect.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(440, 150));
@@ -65,14 +66,19 @@ public static class VillageRewardPopupBuilder
         return popup;
     }
 
-    private static (GameObject, Localizer) Row(RectTransform rows, string name, string icon)
+    private static (GameObject, Localizer) Row(RectTransform rows, string name, string icon, RewardType type, VillageRewardPopup popup)
     {
         var bg = UiBuild.Image(rows, name, UiSprites.PanelInset);
-        bg.GameObject.AddComponent<LayoutElement>().PreferredWidth = 230;
-        bg.Transform.SizeDelta = new Vector2(230, 170);
-        UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(96, 96));
-        var text = UiBuild.LocalizedLabel(bg.Transform, "Amount", null, 32, bold: true);
-        text.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(210, 44));
+        var element = bg.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = 230;
+        element.PreferredHeight = 190;
+        bg.Transform.SizeDelta = new Vector2(230, 190);
+        UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -56), new Vector2(84, 84));
+        var amount = UiBuild.Label(bg.Transform, "Amount", "", 40, Color.FromRgb(0x2E7D32), bold: true);
+        amount.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 72), new Vector2(210, 48));
+        popup.amountLabels[type] = amount;
+        var text = UiBuild.LocalizedLabel(bg.Transform, "Name", null, 26);
+        text.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(210, 36));
         bg.GameObject.SetActive(false);
         return (bg.GameObject, text);
     }
