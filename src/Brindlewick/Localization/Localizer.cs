@@ -29,6 +29,9 @@ public sealed class Localizer : Component
         set => textId = value;
     }
 
+    /// <summary>The string arguments bound with <see cref="TextId"/>, or none.</summary>
+    public IReadOnlyList<string>? TextArgs => cachedTextParams;
+
     public ILocalizedLabel? TextComponent => textComponent ??= LocalizedLabels.Find(GameObject);
 
     protected override void Awake() => textComponent = LocalizedLabels.Find(GameObject);

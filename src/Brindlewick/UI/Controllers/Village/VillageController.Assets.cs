@@ -9,6 +9,9 @@ public sealed partial class VillageController
 {
     public IReadOnlyDictionary<string, List<SpriteAsset>> LoadedAssets => loadedAssets;
 
+    // The map the view shows now: the loaded village's, or the placeholder's while no load has succeeded.
+    private IReadOnlyDictionary<string, List<SpriteAsset>> shownAssets = new Dictionary<string, List<SpriteAsset>>();
+
     public void LoadVillage(string villageId, VillageServerData? villageData, Action? onLoadSuccess, Action? onLoadFailed)
     {
         if (!RemoteAssetsManager.InstanceExists)
@@ -42,6 +45,7 @@ public sealed partial class VillageController
     /// <summary>The background and each building's picture for its stored level; what a map lacks keeps the picture shown.</summary>
     public void SetVillageAssets(IReadOnlyDictionary<string, List<SpriteAsset>> sprites, List<UserBuildingServerData>? buildings)
     {
+        shownAssets = sprites;
         if (villageBackground != null)
         {
             if (sprites.TryGetValue(RemoteAssetsManager.BackgroundKey, out var bg) && bg.Count > 0) villageBackground.Sprite = bg[0];

@@ -89,7 +89,8 @@ public sealed partial class VillageController
         {
             var level = Math.Min(building.totalLevel, MaxDecisions());
             Log.Info($"[Village] upgrading building {b} to level {level}");
-            if (b < assetNameMap.Count && loadedAssets.Count > 0 && PictureOf(loadedAssets, assetNameMap[b], level) is { } sprite)
+            var pictures = loadedAssets.Count > 0 ? loadedAssets : shownAssets;
+            if (b < assetNameMap.Count && pictures.Count > 0 && PictureOf(pictures, assetNameMap[b], level) is { } sprite)
                 buildingControllers[b].SetSprite(sprite);
             FlyLevelBadge(b, () => AfterLevelFlight(b, decisionData, villageComplete, onDone));
         });
