@@ -34,6 +34,7 @@ public sealed class CitizenController : Component
         {
             if (index >= 0 && index < pictures.Length) citizenImage.Sprite = pictures[index];
             else Log.Warning($"[CitizenController] {citizenId} has picture {index}; {pictures.Length} are set");
+            citizenImage.Enabled = citizenImage.Sprite != null;
         }
         RefreshBubble();
     }

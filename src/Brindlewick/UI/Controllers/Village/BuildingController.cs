@@ -27,6 +27,7 @@ public sealed class BuildingController : Component
     {
         if (buildingLevelSprite == null) return;
         buildingLevelSprite.Sprite = sprite;
+        buildingLevelSprite.Enabled = sprite != null;
         FixBuildingLevelImage();
     }
 

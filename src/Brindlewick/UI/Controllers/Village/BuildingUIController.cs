@@ -16,7 +16,11 @@ public sealed class BuildingUIController : Component
     /// <summary>Fills the label; without visuals the texts stay blank.</summary>
     public void Setup(BuildingVisualData? data, int level)
     {
-        if (leadershipIcon != null) leadershipIcon.Sprite = data?.BuildingIcon is { } icon ? ArtSprites.Current.Get(icon) : null;
+        if (leadershipIcon != null)
+        {
+            leadershipIcon.Sprite = data?.BuildingIcon is { } icon ? ArtSprites.Current.Get(icon) : null;
+            leadershipIcon.Enabled = leadershipIcon.Sprite != null;
+        }
         if (data?.BuildingNameId is { } name) buildingTitle?.Localize(name);
         else buildingTitle?.SetText("");
         currentLevel?.Localize("TEXT_BUILDING_LEVEL", [level.ToString(CultureInfo.InvariantCulture)]);

@@ -48,7 +48,11 @@ public sealed partial class VillageController
         shownAssets = sprites;
         if (villageBackground != null)
         {
-            if (sprites.TryGetValue(RemoteAssetsManager.BackgroundKey, out var bg) && bg.Count > 0) villageBackground.Sprite = bg[0];
+            if (sprites.TryGetValue(RemoteAssetsManager.BackgroundKey, out var bg) && bg.Count > 0)
+            {
+                villageBackground.Sprite = bg[0];
+                villageBackground.Enabled = true;
+            }
             else Log.Warning($"{Tag} No background among the village's sprites");
         }
         var template = villageConfig?.buildings ?? [];

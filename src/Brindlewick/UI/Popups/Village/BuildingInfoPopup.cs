@@ -40,8 +40,16 @@ public class BuildingInfoPopup : BasePopup
     public void Setup(BuildingBonus bonusType, string? spriteId, BuildingController? buildingController)
     {
         var data = LocalizationManager.InstanceExists ? LocalizationManager.Instance!.GetBuildingData(spriteId) : null;
-        if (leadershipIcon != null) leadershipIcon.Sprite = data?.LeadershipIcon is { } icon ? ArtSprites.Current.Get(icon) : null;
-        if (buildingImage != null) buildingImage.Sprite = buildingController?.GetSprite();
+        if (leadershipIcon != null)
+        {
+            leadershipIcon.Sprite = data?.LeadershipIcon is { } icon ? ArtSprites.Current.Get(icon) : null;
+            leadershipIcon.Enabled = leadershipIcon.Sprite != null;
+        }
+        if (buildingImage != null)
+        {
+            buildingImage.Sprite = buildingController?.GetSprite();
+            buildingImage.Enabled = buildingImage.Sprite != null;
+        }
         SetText(popupTitle, data?.PopupTitle);
         SetText(buildingName, data?.BuildingNameId);
         SetText(buildingDescription, data?.BuildingDescriptionId);

@@ -46,6 +46,8 @@ public static class VillagePopupBuilder
 
         var bg = UiBuild.Image(pivot, "BG", null);
         bg.Transform.Stretch();
+        // Pictures draw once a load hands them their sprites.
+        bg.Enabled = false;
         var bgButton = bg.GameObject.AddComponent<Button>();
         bgButton.TargetGraphic = bg;
         bgButton.Transition = TransitionMode.None;
@@ -76,6 +78,9 @@ public static class VillagePopupBuilder
         spinner.loadingView = UiBuild.Image(spinnerGo.Transform, "Spinner", UiSprites.Spinner).Transform.Place(Vector2.Zero, new Vector2(160, 160));
         spinnerGo.SetActive(false);
         popup.loadingController = spinner;
+        // The view shows once the start-up has loaded the player's village; the compass once the village is shown.
+        content.SetActive(false);
+        popup.LeadershipController.GameObject.SetActive(false);
         go.SetActive(true);
         return popup;
     }
@@ -90,6 +95,7 @@ public static class VillagePopupBuilder
         var picture = UiBuild.Image(root.Transform, BuildingClips.Picture, null);
         picture.Transform.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
         picture.Transform.Pivot = new Vector2(0.5f, 0f);
+        picture.Enabled = false;
         var button = picture.GameObject.AddComponent<Button>();
         button.TargetGraphic = picture;
         button.OnClick.AddPersistentListener(village, v => v.OnBuildingInfoClick(building));
@@ -167,6 +173,7 @@ public static class VillagePopupBuilder
         var image = UiBuild.Image(root.Transform, "Picture", null);
         image.Transform.Stretch();
         image.PreserveAspect = true;
+        image.Enabled = false;
         citizen.citizenImage = image;
         var button = root.AddComponent<Button>();
         button.TargetGraphic = image;

@@ -46,6 +46,7 @@ public sealed class BuildingControllerTests : IDisposable
 
         // The village's own building: the clips keyframed in code drive its children.
         var village = Brindlewick.UI.Popups.VillagePopupBuilder.Build(new GameObject("Root").Transform);
+        village.DisableLoading();
         var built = village.VillageController!.buildingControllers[0];
         built.Init();
         Assert.False(built.animationContent!.ActiveSelf);

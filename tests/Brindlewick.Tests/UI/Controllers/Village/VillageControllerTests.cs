@@ -19,6 +19,7 @@ public sealed class VillageControllerTests
         rig.View.SetVillageAssets(Pictures("City_1"), rig.Stored.buildings);
         // As the bottom bar's switch to the village leaves it.
         rig.Ui.HomeScreen!.GameObject.SetActive(false);
+        rig.Ui.VillagePopup!.DisableLoading();
         rig.View.SetAllVillageUIVisible(true);
         rig.View.SetAllCitizenBubblesVisible(true);
         return rig;
