@@ -20,6 +20,12 @@ if (options.ShowHelp)
 var version = Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "1.0.0";
 if (options.Smoke) return await SmokeRun.RunAsync(version, Console.Out);
 var dataDirectory = options.DataDirectory ?? DataFolder.DefaultRoot();
+if (!DataFolder.CheckWritable(dataDirectory, out var notWritable))
+{
+    // Playing on would save nothing; 73 is the "cannot create output" code of sysexits.
+    Console.Error.WriteLine($"The data folder '{Path.GetFullPath(dataDirectory)}' cannot be written: {notWritable}");
+    return 73;
+}
 var settings = ClientSettings.Current;
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
 

@@ -78,7 +78,7 @@ public static class LocalePage
     }
 
     /// <summary>Answers like the game server, from the packaged locales, with a player signed in.</summary>
-    private sealed class PackagedLocaleServer : ILocaleServer
+    internal sealed class PackagedLocaleServer : ILocaleServer
     {
         private string language = "en";
 

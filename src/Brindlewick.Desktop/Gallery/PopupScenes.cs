@@ -1,5 +1,6 @@
 using Brindlewick.Engine.Core;
 using Brindlewick.ErrorHandling;
+using Brindlewick.Localization;
 using Brindlewick.UI;
 using Brindlewick.Utils;
 
@@ -19,15 +20,20 @@ public static class PopupScenes
         runtime.Scenes.Register("popups-error", scene =>
         {
             var ui = Build(scene);
+            var locales = scene.CreateObject("LocalizationManager").AddComponent<LocalizationManager>();
+            locales.Server = new LocalePage.PackagedLocaleServer();
+            locales.Init(null, null);
+            // A server message with tags in it: they show as typed.
             ui.SystemPopup!.Init(new SystemPopupData
             {
-                TitleId = "No connection",
-                MessageId = "Check your internet connection and try again.",
-                ErrorCode = "10002",
+                TitleId = "TEXT_CONNECTION_CAPS",
+                MessageId = "<color=red>X</color> <sprite name=hardCurrency> <b>lost</b>",
+                MessageFromServer = true,
+                ErrorCode = "100002",
                 IconId = SystemPopupSpriteId.NoInternet,
-                MainButtonTextId = "Retry",
+                MainButtonTextId = "TEXT_RETRY_CAPS",
                 UseSecondaryButton = true,
-                SecondaryButtonTextId = "Close",
+                SecondaryButtonTextId = "TEXT_EXIT_CAPS",
             });
             ui.OpenPopup(ui.SystemPopup, false);
         });

@@ -5,7 +5,7 @@ namespace Brindlewick.Engine.Platform;
 
 /// <summary>
 /// The application's persistent data folder. Paths are relative to it and cannot leave it. Writes go to a
-/// temporary file that is then renamed over the target, so a crash never leaves half a file.
+/// new temporary file of a unique name that is then renamed over the target, so a crash never leaves half a file.
 /// </summary>
 public sealed class DataFolder
 {
@@ -66,24 +66,68 @@ public sealed class DataFolder
     public bool WriteAllBytes(string relative, byte[] content, bool ownerOnly = false)
     {
         if (!TryGetFullPath(relative, out var full)) return false;
-        var temp = full + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            WriteReplacing(full, content, ownerOnly);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[DataFolder] Cannot write '{relative}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Writes a file whole through a new temporary file of its own name (created with mode 600 when
+    /// <paramref name="ownerOnly"/>, so a secret is never readable by others, not even for a moment), then renames
+    /// it over the target. Throws on failure, leaving no temporary file behind.
+    /// </summary>
+    public static void WriteReplacing(string full, ReadOnlySpan<byte> content, bool ownerOnly)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var temp = $"{full}.{Guid.NewGuid():N}.tmp";
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (ownerOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        try
+        {
             using (var stream = new FileStream(temp, options))
             {
                 stream.Write(content);
                 stream.Flush(true);
             }
             File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Whether the folder can hold files: it is created when missing, and a probe file is written and removed.
+    /// <paramref name="reason"/> says why not.
+    /// </summary>
+    public static bool CheckWritable(string root, out string reason)
+    {
+        reason = "";
+        try
+        {
+            var full = Path.GetFullPath(root);
+            if (File.Exists(full))
+            {
+                reason = "it is a file, not a folder";
+                return false;
+            }
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".write-check.{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"[DataFolder] Cannot write '{relative}': {ex.Message}");
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            reason = ex.Message;
             return false;
         }
     }

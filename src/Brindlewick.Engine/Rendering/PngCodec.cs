@@ -15,6 +15,9 @@ public static class PngCodec
     /// <summary>Largest side accepted, so a hostile header cannot ask for gigabytes.</summary>
     public const int MaxSide = 8192;
 
+    /// <summary>Largest decoded size accepted, for the texture and for the inflated rows alike.</summary>
+    public const long MaxDecodedBytes = 64L * 1024 * 1024;
+
     public static Texture2D? Decode(ReadOnlySpan<byte> data, string name = "")
     {
         try
@@ -53,6 +56,7 @@ public static class PngCodec
                     colorType = body[9];
                     interlace = body[12];
                     if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new InvalidDataException($"unsupported size {width}x{height}");
+                    if ((long)width * height * 4 > MaxDecodedBytes) throw new InvalidDataException($"{width}x{height} is larger than {MaxDecodedBytes} bytes decoded");
                     break;
                 case "PLTE": palette = body.ToArray(); break;
                 case "tRNS": transparency = body.ToArray(); break;
@@ -72,11 +76,10 @@ public static class PngCodec
         };
         if (!validDepth) throw new InvalidDataException($"bit depth {depth} with colour type {colorType}");
         if (colorType == 3 && palette == null) throw new InvalidDataException("palette image without a palette");
+        var expected = RawSize(width, height, channels * depth, interlace != 0);
+        if (expected > MaxDecodedBytes) throw new InvalidDataException($"image data of {expected} bytes is larger than {MaxDecodedBytes}");
         idat.Position = 0;
-        using var inflater = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream((int)Math.Min(int.MaxValue / 2, (long)height * (((long)width * channels * depth + 7) / 8 + 1) + 64));
-        inflater.CopyTo(raw);
-        var bytes = raw.GetBuffer().AsSpan(0, (int)raw.Length);
+        var bytes = Inflate(idat, (int)expected);
         var texture = new Texture2D(width, height, name);
         var bitsPerPixel = channels * depth;
         var bpp = Math.Max(1, bitsPerPixel / 8);
@@ -99,6 +102,35 @@ public static class PngCodec
         }
         texture.Apply();
         return texture;
+    }
+
+    /// <summary>The inflated size the header allows: one filter byte and the packed pixels per row of every pass.</summary>
+    private static long RawSize(int width, int height, int bitsPerPixel, bool interlaced)
+    {
+        static long Rows(long w, long h, int bits) => w <= 0 || h <= 0 ? 0 : h * ((w * bits + 7) / 8 + 1);
+        if (!interlaced) return Rows(width, height, bitsPerPixel);
+        int[] sx = [0, 4, 0, 2, 0, 1, 0], sy = [0, 0, 4, 0, 2, 0, 1], dx = [8, 8, 4, 4, 2, 2, 1], dy = [8, 8, 8, 4, 4, 2, 2];
+        long total = 0;
+        for (var p = 0; p < 7; p++)
+            total += Rows((width - sx[p] + dx[p] - 1) / dx[p], (height - sy[p] + dy[p] - 1) / dy[p], bitsPerPixel);
+        return total;
+    }
+
+    /// <summary>Inflates into a buffer of the size the header allows; data running past it is refused, not grown into.</summary>
+    private static Span<byte> Inflate(Stream compressed, int expected)
+    {
+        using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
+        var buffer = new byte[expected];
+        var filled = 0;
+        while (filled < expected)
+        {
+            var n = inflater.Read(buffer, filled, expected - filled);
+            if (n == 0) break;
+            filled += n;
+        }
+        Span<byte> probe = stackalloc byte[1];
+        if (filled == expected && inflater.Read(probe) > 0) throw new InvalidDataException($"image data inflates past the {expected} bytes its header allows");
+        return buffer.AsSpan(0, filled);
     }
 
     private static void DecodePass(Span<byte> bytes, ref int offset, int width, int height, int bitsPerPixel, int bpp,

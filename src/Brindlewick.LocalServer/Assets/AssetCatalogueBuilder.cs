@@ -85,9 +85,14 @@ public sealed class AssetCatalogueBuilder
     private void WriteFile(string name, byte[] content)
     {
         var path = Path.Combine(_folder, name);
-        var temp = path + ".tmp";
-        File.WriteAllBytes(temp, content);
-        File.Move(temp, path, overwrite: true);
+        // A name of its own per writer: several servers may paint into one shared folder at once.
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            File.WriteAllBytes(temp, content);
+            File.Move(temp, path, overwrite: true);
+        }
+        finally { File.Delete(temp); }
     }
 
     private void Describe(string name)

@@ -43,6 +43,8 @@ public static class AssetRoutes
             foreach (var address in options.ExtraCitizenImages) builder.AddImage(address, () => CitizenArt.Render(address));
             return (builder, AssetCatalogueBuilder.ToJson(builder.Build(ArtVersion)));
         }, LazyThreadSafetyMode.ExecutionAndPublication);
+        // Painted before the server listens, so the first catalogue request answers within a client's request timeout.
+        _ = catalogue.Value;
 
         app.MapGet("/assets/catalogue.json", () =>
             faults.CatalogueFails ? Results.StatusCode(500) : Results.Text(catalogue.Value.Json, "application/json"));

@@ -24,6 +24,12 @@ public sealed class ChatManager : SingletonBehaviour<ChatManager>, IManager
     public event Action? ChatMessagesUpdateStarted;
     public event Action? ChatMessagesUpdateEnded;
 
+    /// <summary>
+    /// Most messages kept. A live message past it drops the oldest; an older page past it is cut to the room left
+    /// and ends the history (no further page is asked for).
+    /// </summary>
+    public const int MaxChatMessages = 500;
+
     private readonly List<WebSocketChatMessageEvent> chatMessages = new();
     private bool chatDataValid;
     private bool hasNextPage = true;
@@ -90,7 +96,15 @@ public sealed class ChatManager : SingletonBehaviour<ChatManager>, IManager
             chatDataValid = true;
             hasNextPage = answer?.hasNextPage == true;
             // An older page goes in front; a message the socket already delivered is kept once.
-            var older = (answer?.messages ?? []).Where(m => m != null && chatMessages.All(c => c.id != m.id)).ToList();
+            var known = chatMessages.Select(c => c.id).ToHashSet();
+            var older = (answer?.messages ?? []).Where(m => m != null && known.Add(m.id)).ToList();
+            var room = MaxChatMessages - chatMessages.Count;
+            if (older.Count > room)
+            {
+                // The newest of the page stay: they join the messages already held.
+                older.RemoveRange(0, older.Count - Math.Max(0, room));
+                hasNextPage = false;
+            }
             chatMessages.InsertRange(0, older);
             ChatMessagesUpdated?.Invoke(chatMessages);
             onSuccess?.Invoke(hasNextPage);
@@ -107,6 +121,7 @@ public sealed class ChatManager : SingletonBehaviour<ChatManager>, IManager
     {
         if (message == null || chatMessages.Any(m => m.id == message.id)) return;
         chatMessages.Add(message);
+        if (chatMessages.Count > MaxChatMessages) chatMessages.RemoveRange(0, chatMessages.Count - MaxChatMessages);
         ChatMessagesUpdated?.Invoke(chatMessages);
     }
 

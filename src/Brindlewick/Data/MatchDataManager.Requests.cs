@@ -118,6 +118,9 @@ public sealed partial class MatchDataManager
         match.matchPlays = new List<MatchPlayServerData>();
         campaignMatchesDictionary[matchId] = match;
         campaignMatches.Add(match);
+        // Matches of other teams looked at one by one: the earliest fetched go first, with their fights.
+        while (campaignMatches.Count > MaxCampaignPairMatches)
+            RemoveFromPair(campaignMatches[0].id, campaignMatches, campaignMatchesDictionary, campaignMatchPlaysDictionary);
     }
 
     /// <summary>
@@ -316,7 +319,10 @@ public sealed partial class MatchDataManager
 
     private void AddOrUpdatePlayerBasicData(UserServerData user, TeamServerData? team)
     {
-        if (playersDictionary != null) playersDictionary[user.id] = new UserAccountServerData { user = user, team = team };
+        if (playersDictionary == null) return;
+        // Past the bound the index starts over; the fights loaded from then on fill it again.
+        if (playersDictionary.Count >= MaxKnownPlayers && !playersDictionary.ContainsKey(user.id)) playersDictionary.Clear();
+        playersDictionary[user.id] = new UserAccountServerData { user = user, team = team };
     }
 
     /// <summary>One fight, loading the match's fights when needed.</summary>

@@ -57,6 +57,13 @@ public sealed partial class MatchDataManager : SingletonBehaviour<MatchDataManag
     private Dictionary<ulong, GetMatchCallback>? getMatchCalls;
     private Dictionary<ulong, GetMatchPlaysCallback>? getMatchPlaysCalls;
     private GetCampaignCallback? getCampaignCall;
+    /// <summary>Most matches of other teams kept after fetching them one by one; the earliest fetched are dropped first.</summary>
+    public const int MaxCampaignPairMatches = 64;
+
+    /// <summary>Most players indexed from loaded fights; past it the index is rebuilt from the fights loaded next.</summary>
+    public const int MaxKnownPlayers = 4096;
+
+    // The player's matches and their fights are replaced whole by every matches answer (itself bounded in size).
     private List<MatchServerData>? matches;
     private Dictionary<ulong, MatchServerData>? matchesDictionary;
     private Dictionary<ulong, MatchPlayServerData>? matchPlaysDictionary;

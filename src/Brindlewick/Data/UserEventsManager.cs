@@ -26,6 +26,9 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
     public event Action<List<WebSocketUserRewardEvent>>? UserRewardEventsDataUpdated;
     public event Action<WebSocketUserKickedOutEvent>? UserKickedOut;
 
+    /// <summary>Most news, medal, reward and time events kept each; past it the oldest go.</summary>
+    public const int MaxEventsPerList = 200;
+
     private List<WebSocketNewsEventBase> newsEvents = new();
     private List<WebSocketUserRewardEvent> medalEvents = new();
     private List<WebSocketUserRewardEvent> rewardEvents = new();
@@ -121,11 +124,11 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
 
     private void SetData(NewsResponse answer)
     {
-        newsEvents = (answer.newsEvents ?? []).Where(n => n != null).OrderByDescending(n => n.createdAt).ToList();
+        newsEvents = (answer.newsEvents ?? []).Where(n => n != null).OrderByDescending(n => n.createdAt).Take(MaxEventsPerList).ToList();
         var users = (answer.userEvents ?? []).OfType<WebSocketUserRewardEvent>().ToList();
-        medalEvents = users.Where(u => u.type == UserEventType.USER_EVENT_MEDAL).ToList();
-        rewardEvents = users.Where(u => u.type == UserEventType.USER_EVENT_REWARD).ToList();
-        timeEvents = answer.timeEvents ?? new();
+        medalEvents = users.Where(u => u.type == UserEventType.USER_EVENT_MEDAL).TakeLast(MaxEventsPerList).ToList();
+        rewardEvents = users.Where(u => u.type == UserEventType.USER_EVENT_REWARD).TakeLast(MaxEventsPerList).ToList();
+        timeEvents = (answer.timeEvents ?? []).Take(MaxEventsPerList).ToList();
         dataValid = true;
         NewsEventsDataUpdated?.Invoke(newsEvents);
         UserMedalEventsDataUpdated?.Invoke(medalEvents);
@@ -136,6 +139,7 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
     {
         if (news == null || newsEvents.Any(n => n.id == news.id)) return;
         newsEvents.Insert(0, news);
+        if (newsEvents.Count > MaxEventsPerList) newsEvents.RemoveRange(MaxEventsPerList, newsEvents.Count - MaxEventsPerList);
         NewsEventsDataUpdated?.Invoke(newsEvents);
     }
 
@@ -143,6 +147,7 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
     {
         if (medal == null) return;
         medalEvents.Add(medal);
+        DropOldest(medalEvents);
         UserMedalEventsDataUpdated?.Invoke(medalEvents);
     }
 
@@ -150,7 +155,13 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
     {
         if (reward == null) return;
         rewardEvents.Add(reward);
+        DropOldest(rewardEvents);
         UserRewardEventsDataUpdated?.Invoke(rewardEvents);
+    }
+
+    private static void DropOldest<T>(List<T> newestLast)
+    {
+        if (newestLast.Count > MaxEventsPerList) newestLast.RemoveRange(0, newestLast.Count - MaxEventsPerList);
     }
 
     private void OnKickedOutReceived(WebSocketUserKickedOutEvent kicked)

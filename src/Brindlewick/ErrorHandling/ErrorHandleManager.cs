@@ -261,9 +261,11 @@ public sealed class ErrorHandleManager : SingletonBehaviour<ErrorHandleManager>,
     {
         var t = errorInfo.ErrorTemplate;
         var s = errorInfo.ErrorRequestStatus;
+        var serverMessage = !t.OverrideServerMessage && !string.IsNullOrEmpty(s.errorMessage);
         var data = new SystemPopupData
         {
-            MessageId = t.OverrideServerMessage || string.IsNullOrEmpty(s.errorMessage) ? t.ErrorMessage : s.errorMessage,
+            MessageId = serverMessage ? s.errorMessage : t.ErrorMessage,
+            MessageFromServer = serverMessage,
             ErrorCode = s.errorCode.ToString(CultureInfo.InvariantCulture),
             BackgroundIconId = t.BackgroundId,
             IconId = t.IconId,

@@ -8,6 +8,12 @@ public sealed class SystemPopupData
     /// <summary>A text id, or the server's message text.</summary>
     public string? MessageId;
 
+    /// <summary>
+    /// The message came from the server: a text id of ours is translated, anything else shows literally, never as
+    /// markup.
+    /// </summary>
+    public bool MessageFromServer;
+
     /// <summary>The error code in decimal; empty or null for popups that are not errors.</summary>
     public string? ErrorCode;
 

@@ -8,6 +8,10 @@ public sealed partial class LocalizationManager
     /// <summary>Deeper nesting than this is taken for a cycle in the arguments.</summary>
     private const int MaxParamsDepth = 32;
 
+    /// <summary>Whether the loaded language has a text for the id.</summary>
+    public bool HasText(string? textId) =>
+        !string.IsNullOrEmpty(textId) && localization?.LocaleLibrary?.TryGetValue(textId, out var text) == true && text != null;
+
     public string GetLocalizedText(string? textId)
     {
         if (string.IsNullOrEmpty(textId)) return InvalidIdText;

@@ -8,7 +8,8 @@ namespace Brindlewick.Localization;
 
 /// <summary>
 /// Binds the label on its object to a text id with optional arguments, writes the localised text and writes it
-/// again on every language change. <see cref="SetText"/> writes raw text (names, chat) and drops the binding.
+/// again on every language change. <see cref="SetText"/> writes our own untranslated text as it stands (markup
+/// included) and drops the binding; text from a server or another player goes through <see cref="SetPlainText"/>.
 /// </summary>
 public sealed class Localizer : Component
 {
@@ -88,6 +89,9 @@ public sealed class Localizer : Component
         if (!Activate()) return;
         textComponent!.Text = content ?? "";
     }
+
+    /// <summary>Writes text from a server or another player so that it shows as typed: its tags are not markup.</summary>
+    public void SetPlainText(string? content) => SetText(Engine.UI.Text.RichText.Escape(content));
 
     public void SetColor(Color color)
     {

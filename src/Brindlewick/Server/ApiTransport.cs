@@ -41,10 +41,13 @@ public sealed class ApiTransport : IDisposable
     public static bool IsAllowedAddress(Uri uri) =>
         uri.IsAbsoluteUri && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
 
-    /// <summary>Sends <paramref name="request"/>; an answer longer than <paramref name="maxBytes"/> fails.</summary>
-    public async Task<ApiExchange> SendAsync(HttpRequestMessage request, TimeSpan timeout, long maxBytes, bool asText)
+    /// <summary>
+    /// Sends <paramref name="request"/>; an answer longer than <paramref name="maxBytes"/> fails, and so does one not
+    /// whole within <paramref name="timeout"/> as <paramref name="time"/> counts it (the system's clock by default).
+    /// </summary>
+    public async Task<ApiExchange> SendAsync(HttpRequestMessage request, TimeSpan timeout, long maxBytes, bool asText, TimeProvider? time = null)
     {
-        using var cts = new CancellationTokenSource(timeout);
+        using var cts = new CancellationTokenSource(timeout, time ?? TimeProvider.System);
         try
         {
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);

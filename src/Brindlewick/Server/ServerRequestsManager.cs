@@ -55,6 +55,9 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
     /// <summary>Real-time timeout of one API exchange, in seconds.</summary>
     public float RequestTimeoutSeconds { get; set; } = Constants.REQUEST_TIMEOUT;
 
+    /// <summary>Counts request timeouts: real time, unless a test holds the clock.</summary>
+    public TimeProvider TimeoutClock { get; set; } = TimeProvider.System;
+
     public ILocaleVersionReceiver? LocaleVersionReceiver { get; set; }
 
     public IConfigVersionReceiver? ConfigVersionReceiver { get; set; }
@@ -145,6 +148,16 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         };
     }
 
+    /// <summary>Longest answer body written to the log whole; a longer one is cut and its full length noted.</summary>
+    public const int MaxLoggedBodyChars = 2048;
+
+    internal static string LoggedBody(string? body)
+    {
+        if (body == null || body.Length <= MaxLoggedBodyChars) return body ?? "";
+        var cut = char.IsHighSurrogate(body[MaxLoggedBodyChars - 1]) ? MaxLoggedBodyChars - 1 : MaxLoggedBodyChars;
+        return body[..cut] + $"… (cut: {body.Length} characters in all)";
+    }
+
     private IEnumerator SendWebRequest(RequestType type, string apiRoute, RequestForm? postData, IDelivery delivery,
         Action<ServerRequestStatus>? onFailure, int requestId, string? apiTag)
     {
@@ -165,7 +178,7 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         var answer = exchange.Result;
 
         var prefix = type == RequestType.Get ? "<color=#FFFF00>API:</color> " : "<color=#FFFF00>API route:</color> ";
-        Log.Info(prefix + "\"" + apiRoute + "\" \n<color=#FFFF00>Response:</color> " + (answer.Body ?? ""));
+        Log.Info(prefix + "\"" + apiRoute + "\" \n<color=#FFFF00>Response:</color> " + LoggedBody(answer.Body));
 
         void Fail(WebRequestResult kind, ServerRequestStatus status)
         {
@@ -306,7 +319,8 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         transport ??= new ApiTransport(HttpHandler);
         var t = transport;
         var timeout = TimeSpan.FromSeconds(Math.Max(0.01, timeoutSeconds ?? RequestTimeoutSeconds));
-        return Task.Run(() => t.SendAsync(request, timeout, maxBytes, asText));
+        var clock = TimeoutClock;
+        return Task.Run(() => t.SendAsync(request, timeout, maxBytes, asText, clock));
     }
 
     private void Run(IEnumerator routine)

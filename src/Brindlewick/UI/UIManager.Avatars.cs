@@ -7,7 +7,7 @@ using Brindlewick.Server;
 
 namespace Brindlewick.UI;
 
-/// <summary>Player avatars: downloaded once per address, shaped once per address, kept while the manager lives.</summary>
+/// <summary>Player avatars: downloaded once per address, shaped once per address, kept in a bounded cache.</summary>
 public sealed partial class UIManager
 {
     public const string HolderShapeKeyPrefix = "shape-";
@@ -25,8 +25,11 @@ public sealed partial class UIManager
     /// <summary>Avatars shipped with the game by address; may also hold ready-made "shape-" and "circle-" copies.</summary>
     public OrderedDictionary<string, Sprite> predefinedAvatars = new(StringComparer.Ordinal);
 
-    /// <summary>Downloaded avatars and every shaped copy; never emptied.</summary>
-    private readonly Dictionary<string, Sprite> userAvatars = new(StringComparer.Ordinal);
+    /// <summary>Most avatar sprites (squares and shaped copies) kept; past it the one used longest ago is dropped.</summary>
+    public const int MaxCachedAvatars = 256;
+
+    /// <summary>Downloaded avatars and their shaped copies, bounded: a team list of strangers cannot fill memory.</summary>
+    private readonly Utils.LruCache<string, Sprite> userAvatars = new(MaxCachedAvatars, StringComparer.Ordinal);
 
     /// <summary>How many avatar sprites (squares and shaped copies) the cache holds.</summary>
     public int CachedAvatarCount => userAvatars.Count;
@@ -73,7 +76,7 @@ public sealed partial class UIManager
                     return;
                 }
                 shaped.Name = key;
-                userAvatars[key] = shaped;
+                userAvatars.Set(key, shaped);
             }
             onSuccess?.Invoke(shaped);
         }, onFailure);
@@ -102,7 +105,7 @@ public sealed partial class UIManager
                     onFailure?.Invoke();
                     return;
                 }
-                userAvatars[uri] = square;
+                userAvatars.Set(uri, square);
             }
             onSuccess?.Invoke(square);
         }, onFailure);

@@ -67,4 +67,26 @@ public sealed class ChatManagerTests : IDisposable
         Assert.Equal([true, false, false], more);
         Assert.Equal(2, handler.Count);
     }
+
+    [Fact]
+    public void An_older_page_past_the_bound_is_cut_to_its_newest_messages_and_ends_the_history()
+    {
+        Account(finished: true, kickedOut: false);
+        var perPage = ChatManager.MaxChatMessages * 3 / 5;
+        string Page(int newest) => "{\"messages\":[" + string.Join(",", Enumerable.Range(newest - perPage + 1, perPage).Select(i => $"{{\"id\":{i},\"content\":\"m{i}\"}}")) + "],\"hasNextPage\":true}";
+        handler.Respond = r => RecordingHandler.Json(RecordingHandler.Envelope(r.Route.EndsWith("/0", StringComparison.Ordinal) ? Page(10_000) : Page(10_000 - perPage)));
+        var more = new List<bool>();
+        chat.GetNextChatPage(more.Add, null);
+        rig.Settle();
+        chat.GetNextChatPage(more.Add, null);
+        rig.Settle();
+        chat.GetNextChatPage(more.Add, null);
+        rig.Settle();
+
+        Assert.Equal(ChatManager.MaxChatMessages, chat.ChatMessages.Count);
+        Assert.Equal(10_000UL, chat.ChatMessages[^1].id);
+        Assert.Equal((ulong)(10_000 - ChatManager.MaxChatMessages + 1), chat.ChatMessages[0].id);
+        Assert.Equal([true, false, false], more);
+        Assert.Equal(2, handler.Count);
+    }
 }

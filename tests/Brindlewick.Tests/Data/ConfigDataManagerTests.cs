@@ -87,16 +87,19 @@ public sealed class ConfigDataManagerTests : IDisposable
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_failed_write_keeps_the_earlier_file_and_its_version_together()
     {
         var (rig, _) = StartUp("1");
         using (rig)
         {
             var before = File.ReadAllText(CacheFile);
-            Directory.CreateDirectory(CacheFile + ".tmp");
-            rig.Configs.ConfigVersion = "2";
-            rig.Configs.SetConfigData(Config("other"));
+            using (var locked = Brindlewick.TestSupport.LockedFolder.TryLock(Path.GetDirectoryName(CacheFile)!, out var why))
+            {
+                Skip.If(locked == null, why);
+                rig.Configs.ConfigVersion = "2";
+                rig.Configs.SetConfigData(Config("other"));
+            }
             Assert.True(rig.Logged("[Config] Failed to save file cache"));
             Assert.Equal(before, File.ReadAllText(CacheFile));
             Assert.Equal("1", Prefs.GetString("ConfigCache"));

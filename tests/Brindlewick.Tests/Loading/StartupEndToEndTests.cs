@@ -116,13 +116,26 @@ public sealed class StartupEndToEndTests
         rig.RunUntil(() => updates.Any(n => n > 0), "the chat message");
         rig.Host.RunFrames(30);
 
-        // One announcement holding the message: a handler added again by the retry would announce it twice.
         Assert.Equal([1], updates.Where(n => n > 0));
         Assert.Single(ChatManager.Instance.ChatMessages, m => m.content == "Shields up!");
+        // The store drops a message id it holds, so a doubled handler shows only in the handler lists themselves.
+        var chat = ChatManager.Instance;
+        Assert.Equal(1, HandlersOf(Brindlewick.Server.WebSocketsManager.Instance!, "ChatMessageReceived", chat));
+        Assert.Equal(1, HandlersOf(Brindlewick.Server.WebSocketsManager.Instance!, "SocketConnected", chat));
+        Assert.Equal(1, HandlersOf(UserDataManager.Instance!, "AvatarUpdated", chat));
         // Each of the store's handlers is held once: one avatar change, one announcement.
         var announced = 0;
         ChatManager.Instance.ChatMessagesUpdated += _ => announced++;
         UserDataManager.Instance!.SetAvatar("avatar_3");
         Assert.Equal(1, announced);
+    }
+
+    /// <summary>How many of an event's handlers belong to <paramref name="target"/> (read from the event's own field).</summary>
+    private static int HandlersOf(object source, string eventName, object target)
+    {
+        var field = source.GetType().GetField(eventName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)
+            ?? throw new InvalidOperationException($"{source.GetType().Name} has no event field {eventName}");
+        var handlers = (Delegate?)field.GetValue(source);
+        return handlers?.GetInvocationList().Count(d => ReferenceEquals(d.Target, target)) ?? 0;
     }
 }

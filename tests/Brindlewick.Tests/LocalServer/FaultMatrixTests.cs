@@ -15,11 +15,14 @@ public sealed class FaultMatrixTests : IAsyncLifetime
     private readonly ProbeServer probe = new();
     private ServerRig rig = null!;
 
+    // Request timeouts run on this clock: a loaded machine cannot trip them, and a test trips one when it means to.
+    private readonly ManualTimeProvider timeouts = new();
+
     public async Task InitializeAsync()
     {
         await probe.StartAsync();
         rig = new ServerRig(baseAddress: probe.ApiBase);
-        rig.Api.RequestTimeoutSeconds = 0.5f;
+        rig.Api.TimeoutClock = timeouts;
         rig.Popup.IsOpen = true; // queued errors stay put until a test lets the handler run
         LoginServerData? login = null;
         rig.Api.Login("1", "fault-player", d => login = d, null);
@@ -33,6 +36,13 @@ public sealed class FaultMatrixTests : IAsyncLifetime
     }
 
     private FaultSwitches Faults => probe.Server.Api.Faults;
+
+    /// <summary>Lets the request timeout of the request in flight pass.</summary>
+    private void TimeOutTheRequestInFlight()
+    {
+        rig.RunUntil(() => timeouts.PendingTimers > 0, "a request in flight");
+        timeouts.Advance(TimeSpan.FromSeconds(rig.Api.RequestTimeoutSeconds + 1));
+    }
 
     public static TheoryData<string, FaultPlan, string, int> Faulted() => new()
     {
@@ -55,6 +65,7 @@ public sealed class FaultMatrixTests : IAsyncLifetime
         Faults.Set(Route, plan);
         var delivered = false;
         rig.Api.Get<JsonNode>(Route, _ => delivered = true, null);
+        if (plan.Kind == FaultKind.SlowAnswer) TimeOutTheRequestInFlight();
         rig.Settle(name);
         Assert.False(delivered);
         var error = Assert.Single(rig.Errors.PendingErrors);
@@ -122,6 +133,7 @@ public sealed class FaultMatrixTests : IAsyncLifetime
         Faults.Set("probe/add-gold", FaultPlan.Slow(TimeSpan.FromSeconds(3), times: 1));
         JsonNode? got = null;
         rig.Api.Post<JsonNode>("probe/add-gold", new RequestForm(), d => got = d, null);
+        TimeOutTheRequestInFlight();
         rig.Settle("the timed-out first attempt");
         Assert.Equal(10002, Assert.Single(rig.Errors.PendingErrors).ErrorRequestStatus.errorCode);
         rig.Popup.IsOpen = false;

@@ -8,7 +8,7 @@ namespace Brindlewick.Tests.LocalServer;
 
 /// <summary>
 /// The local server with probe routes of its own: "probe/read" (GET), "probe/add-gold" (POST, changes the
-/// player), "probe/held" (POST that waits for the test).
+/// player), "probe/held" (POST that waits for the test), "probe/refuse" (GET failing with the test's code and message).
 /// </summary>
 internal sealed class ProbeServer : IAsyncDisposable
 {
@@ -29,6 +29,7 @@ internal sealed class ProbeServer : IAsyncDisposable
                 lock (player.Gate) player.HardCurrency++;
                 return Envelope.Ok(new JsonObject { ["hardCurrency"] = player.HardCurrency });
             });
+            api.MapGet("/probe/refuse", () => Envelope.Fail(RefusalCode, RefusalMessage));
             api.MapPost("/probe/held", async (HttpContext c) =>
             {
                 Interlocked.Increment(ref _heldRuns);
@@ -40,6 +41,10 @@ internal sealed class ProbeServer : IAsyncDisposable
     }
 
     public LocalGameServer Server { get; }
+
+    public int RefusalCode { get; set; } = 100002;
+
+    public string RefusalMessage { get; set; } = "";
 
     public HttpClient Http { get; }
 

@@ -65,12 +65,12 @@ public sealed class DesktopPlatformTests : IDisposable
     }
 
     [Fact]
-    public void The_push_token_is_one_per_installation()
+    public async Task The_push_token_is_one_per_installation()
     {
-        var token = new DesktopPushToken(folder).GetTokenAsync().Result;
+        var token = await new DesktopPushToken(folder).GetTokenAsync();
         Assert.Matches("^[a-z0-9]{20,}$", token);
-        Assert.Equal(token, new DesktopPushToken(folder).GetTokenAsync().Result);
-        Assert.NotEqual(token, new DesktopPushToken(new DataFolder(Path.Combine(dir, "other"))).GetTokenAsync().Result);
+        Assert.Equal(token, await new DesktopPushToken(folder).GetTokenAsync());
+        Assert.NotEqual(token, await new DesktopPushToken(new DataFolder(Path.Combine(dir, "other"))).GetTokenAsync());
     }
 
     private sealed class RecordingCommand : INotificationCommand

@@ -1,3 +1,4 @@
+using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Rendering;
 using SkiaSharp;
 
@@ -57,5 +58,44 @@ public sealed class PngCodecTests
         var png = Encode(SKColorType.Rgba8888, SKAlphaType.Unpremul, c => c.Clear(SKColors.Red), 32, 32);
         var data = keep < 0 ? png.Select((b, i) => i > 40 ? (byte)(b ^ 0x5A) : b).ToArray() : png.Take(keep).ToArray();
         Assert.Null(PngCodec.Decode(data));
+    }
+
+    public static TheoryData<string, int, int, int, int, int> HostileHeaders => new()
+    {
+        // name, width, height, depth, colour type, inflated bytes
+        { "side-over-8192", 8193, 1, 8, 6, 0 },
+        { "16-bit-rgba-8192-square", 8192, 8192, 16, 6, 0 },
+        { "over-64MB-decoded", 4097, 4096, 8, 6, 0 },
+        { "inflates-past-its-header", 16, 16, 8, 6, 16 * 1024 * 1024 },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileHeaders))]
+    public void Hostile_images_are_refused_with_a_logged_error_before_the_decoder_allocates_for_them(
+        string name, int width, int height, int depth, int colorType, int inflated)
+    {
+        var png = PngBombs.Make(width, height, depth, colorType, new byte[inflated]);
+        var log = new LogHistory();
+        Log.AddSink(log);
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Null(PngCodec.Decode(png, "bomb-" + name));
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(allocated < 2 * 1024 * 1024, $"{name}: the decoder allocated {allocated} bytes");
+        }
+        finally { Log.RemoveSink(log); }
+        Assert.True(log.Contains("bomb-" + name, LogLevel.Error), name);
+    }
+
+    [Fact]
+    public void An_image_whose_data_fills_its_header_exactly_still_reads()
+    {
+        // 3x2 RGBA: two rows of a filter byte and 12 bytes each.
+        var rows = new byte[2 * 13];
+        rows[1] = 200;
+        var texture = PngCodec.Decode(PngBombs.Make(3, 2, 8, 6, rows))!;
+        Assert.Equal(200, texture.GetPixel(0, 1).R);
+        Assert.Null(PngCodec.Decode(PngBombs.Make(3, 2, 8, 6, [.. rows, 0])));
     }
 }

@@ -102,6 +102,27 @@ public sealed class ServerRequestsManagerTests : IDisposable
         Assert.True(rig.Logged("<color=#FFFF00>API route:</color> \"user/change-avatar\" \n<color=#FFFF00>Response:</color> "));
     }
 
+    [Theory]
+    [InlineData(2048, false)]
+    [InlineData(2049, true)]
+    [InlineData(8 * 1024 * 1024, true)]
+    public void An_answer_body_is_logged_up_to_2_KB_with_the_full_length_of_a_longer_one(int bodyLength, bool cut)
+    {
+        var prefix = "{\"status\":{\"success\":true},\"data\":{\"pad\":\"";
+        var body = prefix + new string('x', bodyLength - prefix.Length - 3) + "\"}}";
+        http.Respond = _ => RecordingHandler.Json(body);
+        rig.Api.GetUserSyncData(null, null);
+        rig.Settle();
+        var line = Assert.Single(rig.Logs, e => e.Message.Contains("\"user/data/sync\"", StringComparison.Ordinal)).Message;
+        var logged = line[(line.IndexOf("Response:</color> ", StringComparison.Ordinal) + "Response:</color> ".Length)..];
+        if (!cut)
+        {
+            Assert.Equal(body, logged);
+            return;
+        }
+        Assert.Equal(body[..2048] + $"… (cut: {bodyLength} characters in all)", logged);
+    }
+
     [Fact]
     public void Before_Init_nothing_leaves_and_no_callback_runs()
     {

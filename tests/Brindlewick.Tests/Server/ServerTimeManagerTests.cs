@@ -12,9 +12,10 @@ namespace Brindlewick.Tests.Server;
 public sealed class ServerTimeManagerTests : IDisposable
 {
     // The clock stands still while the worker talks to the responder, so the measured network delay is zero
-    // however the threads are scheduled; the frame bound is generous for the same reason.
+    // however the threads are scheduled. An idle frame waits at most 2 ms for the worker's news, so this bound
+    // fails a broken exchange within about ten seconds while a working one needs a few dozen frames.
     private const float Frame = 0f;
-    private const int MaxFrames = 500_000;
+    private const int MaxFrames = 5_000;
     private static readonly TimeSpan DeviceError = TimeSpan.FromHours(1);
 
     private readonly HeadlessHost host;

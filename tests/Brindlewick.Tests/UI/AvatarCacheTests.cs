@@ -116,4 +116,26 @@ public sealed class AvatarCacheTests : IDisposable
         Assert.Equal(3, failures);
         Assert.Equal(2, http.Count);
     }
+
+    [Fact]
+    public void The_cache_keeps_the_avatars_used_most_recently_up_to_its_bound()
+    {
+        gate.SetResult();
+        string Url(int i) => $"https://cdn.test/a{i}.png";
+        var got = 0;
+        for (var i = 0; i < UIManager.MaxCachedAvatars; i++) ui.GetUserAvatarSquare(Url(i), _ => got++);
+        rig.Settle();
+        ui.GetUserAvatarSquare(Url(0), _ => got++); // a use keeps the first one
+        for (var i = UIManager.MaxCachedAvatars; i < UIManager.MaxCachedAvatars + 2; i++) ui.GetUserAvatarSquare(Url(i), _ => got++);
+        rig.Settle();
+        Assert.Equal(UIManager.MaxCachedAvatars + 3, got);
+        Assert.Equal(UIManager.MaxCachedAvatars, ui.CachedAvatarCount);
+
+        var downloads = http.Count;
+        ui.GetUserAvatarSquare(Url(0), _ => got++);
+        Assert.Equal(downloads, http.Count);
+        ui.GetUserAvatarSquare(Url(1), _ => got++); // dropped: downloaded again
+        rig.Settle();
+        Assert.Equal(downloads + 1, http.Count);
+    }
 }

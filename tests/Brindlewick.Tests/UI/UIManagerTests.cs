@@ -121,6 +121,62 @@ public sealed class UIManagerTests : IDisposable
         Assert.DoesNotContain("opened ShopPopup", rig.Events);
     }
 
+    /// <summary>Opens by a tween of its own and reports the end whenever the test says, closed or not.</summary>
+    private sealed class LateOpeningPopup : BasePopup
+    {
+        public readonly List<Action> Completions = new();
+
+        public override void Open(bool withAnimation, Action? onComplete)
+        {
+            GameObject.SetActive(true);
+            if (onComplete != null) Completions.Add(onComplete);
+        }
+    }
+
+    // The manager's own guard: whatever the popup does, an opening closed before its end never counts as opened.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_completion_that_arrives_after_the_close_is_ignored_by_the_manager(bool closeAll)
+    {
+        var popup = new GameObject("LatePopup", Ui.safeAreaRectTransform).AddComponent<LateOpeningPopup>();
+        var opened = 0;
+        Ui.OpenPopup(popup, true, false, () => opened++);
+        if (closeAll) Ui.CloseAllPopups(false);
+        else Ui.ClosePopup(popup, false);
+        popup.Completions[0]();
+        Assert.Equal(0, opened);
+        Assert.DoesNotContain("LatePopup", rig.OpenNames);
+        Assert.DoesNotContain("opened LatePopup", rig.Events);
+
+        // A second opening is not taken for the first, nor the first's late end for the second.
+        Ui.OpenPopup(popup, true, false, () => opened++);
+        popup.Completions[0]();
+        Assert.Equal(0, opened);
+        popup.Completions[1]();
+        Assert.Equal(1, opened);
+        Assert.Equal("LatePopup", rig.OpenNames.Last());
+    }
+
+    // The popup's own guard: closing stops its opening animation, so the opening never ends, manager or not.
+    [Fact]
+    public void A_popup_closed_during_its_animated_open_never_reports_itself_opened()
+    {
+        var popup = Ui.ShopPopup!;
+        PopupRig.Animate(popup);
+        var completed = 0;
+        var openedEvents = 0;
+        popup.PopupOpened += () => openedEvents++;
+        popup.Open(true, () => completed++);
+        rig.Host.RunFor(0.3);
+        Assert.True(popup.IsOpening);
+        popup.Close(false, null);
+        rig.Host.RunFor(2);
+        Assert.Equal((0, 0), (completed, openedEvents));
+        Assert.False(popup.IsOpening);
+        Assert.False(popup.GameObject.ActiveSelf);
+    }
+
     private BackProbe OpenProbe()
     {
         var go = new GameObject("Probe", Ui.safeAreaRectTransform);

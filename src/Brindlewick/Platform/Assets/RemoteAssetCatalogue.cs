@@ -12,7 +12,9 @@ namespace Brindlewick.Platform.Assets;
 /// server next to the files. Files are downloaded into a cache in the data folder and checked against their size and
 /// SHA-256 before use (a mismatch fails the load and discards the file). Only images and data are loaded, never
 /// code; addresses come only from the catalogue and are never used as paths or URLs. Every completion reaches the
-/// main thread in a later frame.
+/// main thread in a later frame. Downloads go only where the API may go (https, or http on loopback), follow no
+/// redirects, and are bounded: the catalogue by <see cref="MaxCatalogueBytes"/>, a bundle by its declared size, and
+/// every answer by the request timeout, both to start and between two reads.
 /// </summary>
 public sealed class RemoteAssetCatalogue : IDisposable
 {
@@ -21,9 +23,16 @@ public sealed class RemoteAssetCatalogue : IDisposable
 
     public const string CacheFolder = "AssetCache";
 
+    public const long MaxCatalogueBytes = 4L * 1024 * 1024;
+
+    /// <summary>Used when none is given: the API's own request timeout.</summary>
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(Game.Constants.REQUEST_TIMEOUT);
+
     private readonly Uri _baseUrl;
     private readonly DataFolder _data;
     private readonly HttpClient _http;
+    private readonly TimeSpan _timeout;
+    private readonly TimeProvider _time;
     private readonly List<IAssetConverter> _converters = new();
     private readonly object _gate = new();
     private readonly HashSet<string> _verified = new(StringComparer.Ordinal);
@@ -33,12 +42,18 @@ public sealed class RemoteAssetCatalogue : IDisposable
     private readonly EngineRuntime _runtime;
 
     /// <param name="assetsBaseUrl">The folder the catalogue and its files are published in ("…/assets/").</param>
-    public RemoteAssetCatalogue(Uri assetsBaseUrl, DataFolder data, HttpMessageHandler? handler = null, TimeSpan? timeout = null)
+    /// <param name="timeout">How long an answer may take to start, and to deliver its next bytes.</param>
+    /// <param name="time">Runs the timeout; the system's clock when none is given.</param>
+    public RemoteAssetCatalogue(Uri assetsBaseUrl, DataFolder data, HttpMessageHandler? handler = null, TimeSpan? timeout = null, TimeProvider? time = null)
     {
+        _time = time ?? TimeProvider.System;
         _baseUrl = assetsBaseUrl.AbsoluteUri.EndsWith('/') ? assetsBaseUrl : new Uri(assetsBaseUrl.AbsoluteUri + "/");
         _data = data;
-        _http = handler != null ? new HttpClient(handler, disposeHandler: false) : new HttpClient();
-        _http.Timeout = timeout ?? TimeSpan.FromSeconds(30);
+        _http = handler != null
+            ? new HttpClient(handler, disposeHandler: false)
+            : new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false }, disposeHandler: true);
+        _http.Timeout = Timeout.InfiniteTimeSpan;
+        _timeout = timeout is { } t && t > TimeSpan.Zero ? t : DefaultTimeout;
         _runtime = EngineRuntime.Current;
         _converters.Add(new TextureConverter());
         _converters.Add(new WholeImageRegionConverter());
@@ -62,9 +77,14 @@ public sealed class RemoteAssetCatalogue : IDisposable
     public AssetHandle Initialize()
     {
         var handle = new AssetHandle("catalogue");
+        if (!Server.ApiTransport.IsAllowedAddress(_baseUrl))
+        {
+            FailLater(handle, new InvalidOperationException($"refused the asset address {_baseUrl.GetLeftPart(UriPartial.Authority)}: only https, or http on loopback"));
+            return handle;
+        }
         Run(handle, async () =>
         {
-            var json = await _http.GetStringAsync(CatalogueUrl).ConfigureAwait(false);
+            var json = System.Text.Encoding.UTF8.GetString(await Fetch(CatalogueUrl, MaxCatalogueBytes, exact: false).ConfigureAwait(false));
             var problems = new List<string>();
             var document = CatalogueDocument.Parse(json, problems);
             foreach (var p in problems) Log.Warning($"[AssetCatalogue] {p}");
@@ -328,7 +348,7 @@ public sealed class RemoteAssetCatalogue : IDisposable
             var region = new AtlasRegion(name, I("x"), I("y"), I("width"), I("height"), F("pivotX", 0.5f), F("pivotY", 0.5f),
                 I("borderLeft"), I("borderBottom"), I("borderRight"), I("borderTop"));
             if (name.Length == 0 || region.Width <= 0 || region.Height <= 0 || region.X < 0 || region.Y < 0 ||
-                region.X + region.Width > texture.Width || region.Y + region.Height > texture.Height)
+                region.Width > texture.Width - region.X || region.Height > texture.Height - region.Y)
             {
                 Log.Warning($"[AssetCatalogue] Atlas '{address}' has a sprite outside its image: '{name}'");
                 continue;
@@ -381,24 +401,59 @@ public sealed class RemoteAssetCatalogue : IDisposable
     private async Task DownloadIfNeeded(CatalogueBundle bundle)
     {
         if (IsCachedAndValid(bundle)) return;
-        var bytes = await _http.GetByteArrayAsync(BundleUrl(bundle)).ConfigureAwait(false);
+        var bytes = await Fetch(BundleUrl(bundle), bundle.Size, exact: true).ConfigureAwait(false);
         if (!Matches(bytes, bundle))
             throw new InvalidDataException($"bundle '{bundle.Name}' does not match the catalogue (size {bytes.Length}, expected {bundle.Size})");
         if (!_data.TryGetFullPath(CachePath(bundle), out var full)) throw new InvalidDataException($"bundle name '{bundle.Name}' refused");
-        var temp = full + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            await File.WriteAllBytesAsync(temp, bytes).ConfigureAwait(false);
-            File.Move(temp, full, overwrite: true);
+            DataFolder.WriteReplacing(full, bytes, ownerOnly: false);
         }
         catch (IOException ex)
         {
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             throw new IOException(IsDiskFull(ex) ? $"{WriteDataErrorFragment} {ex.Message}" : ex.Message, ex);
         }
         lock (_gate) _verified.Add(bundle.Name);
     }
+
+    /// <summary>
+    /// One GET, read whole: no redirect is followed, more than <paramref name="maxBytes"/> fails the moment it
+    /// arrives, and the answer must start, then keep coming, within the timeout.
+    /// </summary>
+    private async Task<byte[]> Fetch(string url, long maxBytes, bool exact)
+    {
+        using var cts = new CancellationTokenSource(_timeout, _time);
+        try
+        {
+            using var response = await _http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            if (status is >= 300 and < 400)
+                throw new HttpRequestException($"{ShortUrl(url)} answered with a redirect ({status}); redirects are not followed");
+            if (!response.IsSuccessStatusCode) throw new HttpRequestException($"{ShortUrl(url)} answered {status}");
+            if (response.Content.Headers.ContentLength is long declared && declared > maxBytes)
+                throw new InvalidDataException($"{ShortUrl(url)} announces {declared} bytes, more than {maxBytes}");
+            await using var stream = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            using var buffer = new MemoryStream((int)Math.Min(maxBytes, 1024 * 1024));
+            var chunk = new byte[64 * 1024];
+            while (true)
+            {
+                cts.CancelAfter(_timeout);
+                // One byte past the limit is enough to know the answer runs over.
+                var room = (int)Math.Min(chunk.Length, maxBytes - buffer.Length + 1);
+                var n = await stream.ReadAsync(chunk.AsMemory(0, room), cts.Token).ConfigureAwait(false);
+                if (n == 0) break;
+                if (buffer.Length + n > maxBytes) throw new InvalidDataException($"{ShortUrl(url)} runs past {maxBytes} bytes");
+                buffer.Write(chunk, 0, n);
+            }
+            return buffer.ToArray();
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            throw new TimeoutException($"{ShortUrl(url)} did not answer within {_timeout.TotalSeconds:0.#} s");
+        }
+    }
+
+    private static string ShortUrl(string url) => Uri.TryCreate(url, UriKind.Absolute, out var u) ? u.GetLeftPart(UriPartial.Path) : url;
 
     private static bool IsDiskFull(IOException ex) =>
         ex.HResult == unchecked((int)0x80070070) || ex.HResult == 28 || ex.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase);

@@ -14,6 +14,6 @@ public class MatchLockedPopup : Brindlewick.UI.BasePopup
     public void Init()
     {
         var team = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.team?.name : null;
-        bodyText?.Localize(BodyTextId, new List<string> { (team ?? "").ToUpperInvariant() });
+        bodyText?.Localize(BodyTextId, new List<string> { Engine.UI.Text.RichText.Escape((team ?? "").ToUpperInvariant()) });
     }
 }

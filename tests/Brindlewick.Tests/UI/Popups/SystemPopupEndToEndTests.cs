@@ -9,6 +9,10 @@ using Brindlewick.Server;
 using Brindlewick.Tests.LocalServer;
 using Brindlewick.Tests.Server;
 using Brindlewick.Engine.Hosting;
+using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Text;
+using Brindlewick.Localization;
+using Brindlewick.Tests.Localization;
 using Brindlewick.UI;
 using Brindlewick.UI.Popups;
 
@@ -36,7 +40,7 @@ public sealed class SystemPopupEndToEndTests : IAsyncLifetime
     {
         await probe.StartAsync();
         rig = new ServerRig(baseAddress: probe.ApiBase);
-        rig.Api.RequestTimeoutSeconds = 0.5f;
+        rig.Api.TimeoutClock = new ManualTimeProvider(); // no request here is meant to time out, however slow the machine
         LoginServerData? login = null;
         rig.Api.Login("1", "popup-player", d => login = d, null);
         rig.RunUntil(() => login != null, "the sign-in");
@@ -91,5 +95,36 @@ public sealed class SystemPopupEndToEndTests : IAsyncLifetime
 
         Assert.Equal(10002, Assert.Single(failures).errorCode);
         Assert.Equal(builds, mainSceneBuilds);
+    }
+
+    public static TheoryData<string, string> ServerMessages => new()
+    {
+        { "<color=red>X</color> and <sprite name=hardCurrency> are gone", "Error 100002: <color=red>X</color> and <sprite name=hardCurrency> are gone" },
+        { "<b>&lt;</b> <link=x>tap</link><br>", "Error 100002: <b>&lt;</b> <link=x>tap</link><br>" },
+        // A text id of ours sent by the server is still translated.
+        { "TEXT_NO_INTERNET", "Error 100002: No internet connection." },
+    };
+
+    [Theory]
+    [MemberData(nameof(ServerMessages))]
+    public void A_server_message_shows_literally_in_the_system_popup(string serverMessage, string visible)
+    {
+        var locales = new GameObject("LocalizationManager").AddComponent<LocalizationManager>();
+        locales.Server = new FakeLocaleServer();
+        locales.Init(null, null);
+        rig.RunUntil(() => locales.IsInitialized, "the packaged language");
+        loader.LoadingComplete = true;
+        probe.RefusalMessage = serverMessage;
+        rig.Api.Get<JsonNode>("probe/refuse", _ => Assert.Fail("no answer expected"), null);
+        var popup = ui.SystemPopup!;
+        rig.RunUntil(() => popup.IsOpen, "the system popup");
+        rig.Host.RunFrames(2);
+
+        var label = popup.message!.GameObject.GetComponent<Label>()!;
+        var items = label.Parsed.Items;
+        Assert.Equal(visible, string.Concat(items.Where(i => i.Kind == TextItemKind.Character).Select(i => char.ConvertFromUtf32(i.CodePoint))));
+        Assert.All(items, i => Assert.Equal(TextItemKind.Character, i.Kind));
+        Assert.All(items, i => Assert.Equal(TextStyle.Plain, i.Style));
+        Assert.Empty(label.Parsed.LinkIds);
     }
 }

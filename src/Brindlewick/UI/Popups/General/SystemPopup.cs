@@ -53,13 +53,19 @@ public class SystemPopup : BasePopup, ISystemPopupPresenter
         secondaryButton?.OnClick.RemoveAllListeners();
         fullscreenBackground?.SetActive(!LoadingComplete);
         title?.Localize(popupData.TitleId);
-        if (string.IsNullOrEmpty(popupData.ErrorCode)) message?.Localize(popupData.MessageId);
+        // A server's own text is shown as sent; only a text id of ours is translated (and may carry markup).
+        var literal = popupData.MessageFromServer && !(LocalizationManager.InstanceExists && LocalizationManager.Instance!.HasText(popupData.MessageId));
+        if (string.IsNullOrEmpty(popupData.ErrorCode))
+        {
+            if (literal) message?.SetPlainText(popupData.MessageId);
+            else message?.Localize(popupData.MessageId);
+        }
         else
         {
             message?.Localize(ErrorCodeFormatId, new List<TextLocaleParams>
             {
                 new(false, popupData.ErrorCode),
-                new(true, popupData.MessageId),
+                literal ? new(false, Engine.UI.Text.RichText.Escape(popupData.MessageId)) : new(true, popupData.MessageId),
             });
         }
         if (backgroundImage != null) backgroundImage.Sprite = GetImage(popupData.BackgroundIconId, defaultBackgroundImage);
