@@ -94,6 +94,7 @@ public static class HudScene
             var view = UIManager.Instance!.VillagePopup!.VillageController!;
             view.Init(GalleryVillage.Template);
             view.SetVillageAssets(assets, village.buildings);
+            UIManager.Instance.VillagePopup.DisableLoading();
             Log.Info("[Gallery] Village shown behind the bars");
         });
 
