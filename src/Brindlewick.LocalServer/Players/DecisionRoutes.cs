@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.LocalServer.Players;
 
@@ -11,49 +12,38 @@ namespace Brindlewick.LocalServer.Players;
 /// </summary>
 public static class DecisionRoutes
 {
-    public const int InvalidChoice = 101300;
-    public const int EmptyDecisionQueue = 101301;
     public const string VillageReadyRoute = "debug/local/village-ready";
     public const string ReadyDecision = "decision_market_day";
 
     public static void MapDecisionRoutes(this RouteGroupBuilder api, LocalGameServer server)
     {
-        var world = server.Players;
-        api.MapPost("/citizen/{citizenId}/decision", async (HttpRequest request, string citizenId) =>
+        var world = server.World;
+        api.MapPost("/citizen/{citizenId}/decision", async (HttpContext http, string citizenId) =>
         {
-            var player = AuthRoutes.PlayerOf(request.HttpContext);
-            if (player == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
-            var choice = request.HasFormContentType ? (await request.ReadFormAsync(request.HttpContext.RequestAborted).ConfigureAwait(false))["choice"].ToString() : "";
-            var state = world.StateOf(player);
-            lock (player.Gate) return Decide(state, citizenId, choice, server);
+            var choice = (await ShopRoutes.FormAsync(http).ConfigureAwait(false))?["choice"].ToString() ?? "";
+            return PlayerRoutes.WithPlayerOrFail(http, world, player => Decide(player.State, citizenId, choice, server));
         });
-        api.MapPost("/" + VillageReadyRoute, (HttpContext http) =>
+        api.MapPost("/" + VillageReadyRoute, (HttpContext http) => PlayerRoutes.WithPlayerOrFail(http, world, player =>
         {
-            if (!server.Options.DevelopmentMode) return Results.NotFound();
-            var player = AuthRoutes.PlayerOf(http);
-            if (player == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
-            var state = world.StateOf(player);
-            lock (player.Gate)
+            var state = player.State;
+            VillageRules.MakeReady(state);
+            if (!state.CitizenQueues.TryGetValue("citizen_1", out var queue)) state.CitizenQueues["citizen_1"] = queue = [];
+            if (queue.Count == 0 || DecisionOf(queue[0]) == null) queue.Insert(0, ReadyDecision);
+            return Envelope.Ok(new JsonObject
             {
-                VillageRules.MakeReady(state);
-                var queue = state.CitizenQueues.TryGetValue("citizen_1", out var q) ? q : state.CitizenQueues["citizen_1"] = [];
-                if (queue.Count == 0 || DecisionOf(queue[0]) == null) queue.Insert(0, ReadyDecision);
-                return Envelope.Ok(new JsonObject
-                {
-                    ["level"] = state.Level,
-                    ["village"] = VillageRules.Answer(state),
-                    ["citizenQueues"] = PlayerRoutes.QueuesOf(state),
-                });
-            }
-        });
+                ["level"] = state.Level,
+                ["village"] = VillageRules.Answer(state),
+                ["citizenQueues"] = PlayerRoutes.Queues(state),
+            });
+        })).DevelopmentOnly(server);
     }
 
     private static IResult Decide(LocalPlayerState state, string citizenId, string choice, LocalGameServer server)
     {
         if (!state.CitizenQueues.TryGetValue(citizenId, out var queue) || queue.Count == 0 || DecisionOf(queue[0]) is not { } decision)
-            return Envelope.Fail(EmptyDecisionQueue, "EMPTY_DECISION_QUEUE");
+            return Envelope.Fail(ServerErrorCode.EMPTY_DECISION_QUEUE);
         var picked = decision["choices"]!.AsArray().FirstOrDefault(c => c!["id"]!.GetValue<string>() == choice);
-        if (picked == null) return Envelope.Fail(InvalidChoice, "INVALID_CHOICE");
+        if (picked == null) return Envelope.Fail(ServerErrorCode.INVALID_CHOICE);
         var leadership = picked["instantFeedback"]!["leadershipType"]!.GetValue<int>();
         queue.RemoveAt(0);
         if (state.Decisions > 0) state.Decisions--;
@@ -67,14 +57,14 @@ public static class DecisionRoutes
         return Envelope.Ok(new JsonObject
         {
             ["rewards"] = rewards,
-            ["currencies"] = PlayerRoutes.CurrenciesOf(state, server),
+            ["currencies"] = PlayerRoutes.Currencies(state, server),
             ["politicalCompassCoordinates"] = new JsonObject { ["x"] = state.CompassX, ["y"] = state.CompassY },
-            ["citizenQueues"] = PlayerRoutes.QueuesOf(state),
+            ["citizenQueues"] = PlayerRoutes.Queues(state),
             ["village"] = VillageRules.Answer(state),
         });
     }
 
     /// <summary>The decision template of that id, or none (a feedback id, or unknown).</summary>
     private static JsonObject? DecisionOf(string id) =>
-        LocalPlayerWorld.Configuration()["decisions"]!["templates"]!.AsArray().OfType<JsonObject>().FirstOrDefault(d => d["id"]!.GetValue<string>() == id);
+        LocalConfiguration.Configuration()["decisions"]!["templates"]!.AsArray().OfType<JsonObject>().FirstOrDefault(d => d["id"]!.GetValue<string>() == id);
 }

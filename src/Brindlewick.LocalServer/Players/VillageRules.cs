@@ -1,22 +1,7 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.LocalServer.Players;
-
-/// <summary>One building of a player's village: its levels in this village and in total.</summary>
-public sealed class LocalBuilding
-{
-    public required string Id { get; init; }
-    public int CurrentLevel { get; set; }
-    public int TotalLevel { get; set; }
-}
-
-/// <summary>The village a player builds: the template's position and one record per template building, in template order.</summary>
-public sealed class LocalVillage
-{
-    public int TemplateIndex { get; set; }
-    public List<LocalBuilding> Buildings { get; } = new();
-}
 
 /// <summary>What one answered decision did, for the answer the client reads.</summary>
 public sealed record DecisionOutcome(int RewardType, bool VillageCompleted);
@@ -25,7 +10,7 @@ public sealed record DecisionOutcome(int RewardType, bool VillageCompleted);
 /// The village rules of the local game: each player's village follows its template with levels that sum to the
 /// player's level, a decision grows the first building whose preset has the decision's leadership reward, and every
 /// maxDecisionsPerVillage-th level opens the next template (the first after the last) with its completion rewards.
-/// Callers hold the player's gate.
+/// A village is the player's template position and one level per template building; callers run inside a world change.
 /// </summary>
 public static class VillageRules
 {
@@ -37,8 +22,7 @@ public static class VillageRules
     /// <summary>Per bonus type, what one level adds: domination, aid, war rewards, decision points.</summary>
     private static readonly float[] BonusSteps = [0.5f, 1f, 2f, 2.5f];
 
-    private static readonly ConditionalWeakTable<LocalPlayerState, LocalVillage> Villages = new();
-    private static readonly Lazy<JsonObject> Config = new(LocalPlayerWorld.Configuration);
+    private static readonly Lazy<JsonObject> Config = new(LocalConfiguration.Configuration);
 
     public static int MaxDecisions => Config.Value["villages"]!["general"]!["maxDecisionsPerVillage"]!.GetValue<int>();
 
@@ -54,60 +38,68 @@ public static class VillageRules
             ? (p["bonusType"]!.GetValue<int>(), p["rewardType"]!.GetValue<int>())
             : null;
 
-    /// <summary>The player's village, made on first use from the template of the player's village id with levels summing to the player's level.</summary>
-    public static LocalVillage VillageOf(LocalPlayerState state) => Villages.GetValue(state, s => Seed(s.VillageId, s.Level));
-
-    /// <summary>A village of template <paramref name="templateIndex"/> whose growable buildings share <paramref name="level"/> levels, one at a time in order.</summary>
-    public static LocalVillage Seed(int templateIndex, int level)
+    /// <summary>Levels for template <paramref name="templateIndex"/> whose growable buildings share <paramref name="level"/> levels, one at a time in order.</summary>
+    public static List<int> Seed(int templateIndex, int level)
     {
-        var index = ((templateIndex % TemplateCount) + TemplateCount) % TemplateCount;
-        var village = new LocalVillage { TemplateIndex = index };
-        foreach (var id in TemplateBuildings(index)) village.Buildings.Add(new LocalBuilding { Id = id });
-        Spread(village, Math.Max(0, level));
-        return village;
+        var levels = TemplateBuildings(Wrap(templateIndex)).Select(_ => 0).ToList();
+        Spread(Wrap(templateIndex), levels, Math.Max(0, level));
+        return levels;
     }
 
-    /// <summary>Adds <paramref name="levels"/> levels to the growable buildings in turn.</summary>
-    private static void Spread(LocalVillage village, int levels)
+    /// <summary>The template position, the first after the last.</summary>
+    public static int Wrap(int templateIndex) => ((templateIndex % TemplateCount) + TemplateCount) % TemplateCount;
+
+    /// <summary>Adds <paramref name="count"/> levels to the growable buildings, the lowest first.</summary>
+    private static void Spread(int templateIndex, List<int> levels, int count)
     {
-        var growable = Growable(village).ToList();
+        var growable = Growable(templateIndex).Where(i => i < levels.Count).ToList();
         if (growable.Count == 0) return;
-        for (var k = 0; k < levels; k++)
+        for (var k = 0; k < count; k++)
         {
-            var b = growable.OrderBy(x => x.TotalLevel).ThenBy(x => village.Buildings.IndexOf(x)).First();
-            b.TotalLevel++;
-            b.CurrentLevel++;
+            var b = growable.OrderBy(i => levels[i]).ThenBy(i => i).First();
+            levels[b]++;
         }
     }
 
-    /// <summary>The first building of each leadership reward: the ones a decision can grow.</summary>
-    public static IEnumerable<LocalBuilding> Growable(LocalVillage village)
+    /// <summary>The template positions of the first building of each leadership reward: the ones a decision can grow.</summary>
+    public static IEnumerable<int> Growable(int templateIndex)
     {
         var seen = new HashSet<int>();
-        foreach (var b in village.Buildings)
-            if (PresetOf(b.Id) is { } p && seen.Add(p.Reward)) yield return b;
+        var buildings = TemplateBuildings(templateIndex);
+        for (var i = 0; i < buildings.Count; i++)
+            if (PresetOf(buildings[i]) is { } p && seen.Add(p.Reward)) yield return i;
+    }
+
+    /// <summary>The state's levels, one per building of its template (missing ones read as 0).</summary>
+    private static List<int> LevelsOf(LocalPlayerState state)
+    {
+        var count = TemplateBuildings(Wrap(state.VillageId)).Count;
+        while (state.BuildingLevels.Count < count) state.BuildingLevels.Add(0);
+        return state.BuildingLevels;
     }
 
     public static JsonObject Answer(LocalPlayerState state)
     {
-        var village = VillageOf(state);
+        var index = Wrap(state.VillageId);
+        var ids = TemplateBuildings(index);
+        var levels = state.BuildingLevels;
         return new JsonObject
         {
-            ["id"] = village.TemplateIndex,
-            ["buildings"] = new JsonArray(village.Buildings.Select(b => (JsonNode)Building(b)).ToArray()),
+            ["id"] = index,
+            ["buildings"] = new JsonArray(ids.Select((id, i) => (JsonNode)Building(id, i < levels.Count ? levels[i] : 0)).ToArray()),
         };
     }
 
-    private static JsonObject Building(LocalBuilding b)
+    private static JsonObject Building(string id, int level)
     {
-        var bonus = PresetOf(b.Id)?.Bonus ?? 0;
+        var bonus = PresetOf(id)?.Bonus ?? 0;
         return new JsonObject
         {
-            ["id"] = b.Id,
-            ["currentLevel"] = b.CurrentLevel,
-            ["totalLevel"] = b.TotalLevel,
-            ["bonus"] = Bonus(bonus, b.TotalLevel),
-            ["nextLevel"] = Bonus(bonus, b.TotalLevel + 1),
+            ["id"] = id,
+            ["currentLevel"] = level,
+            ["totalLevel"] = level,
+            ["bonus"] = Bonus(bonus, level),
+            ["nextLevel"] = Bonus(bonus, level + 1),
         };
     }
 
@@ -123,19 +115,16 @@ public static class VillageRules
     /// </summary>
     public static DecisionOutcome Grow(LocalPlayerState state, int rewardType)
     {
-        var village = VillageOf(state);
-        var building = Growable(village).FirstOrDefault(b => PresetOf(b.Id)?.Reward == rewardType);
-        if (building != null)
-        {
-            building.TotalLevel++;
-            building.CurrentLevel++;
-        }
+        var index = Wrap(state.VillageId);
+        var levels = LevelsOf(state);
+        var ids = TemplateBuildings(index);
+        var grown = Growable(index).Where(i => PresetOf(ids[i])?.Reward == rewardType).Cast<int?>().FirstOrDefault();
+        if (grown is { } g) levels[g]++;
         state.Level++;
         MoveCompass(state, rewardType);
         if (state.Level % MaxDecisions != 0) return new DecisionOutcome(rewardType, false);
-        var next = Seed(village.TemplateIndex + 1, 0);
-        Villages.AddOrUpdate(state, next);
-        state.VillageId = next.TemplateIndex;
+        state.VillageId = Wrap(index + 1);
+        state.BuildingLevels = Seed(state.VillageId, 0);
         state.HardCurrency += HardCurrencyReward;
         state.Energy += EnergyReward;
         return new DecisionOutcome(rewardType, true);
@@ -146,12 +135,9 @@ public static class VillageRules
     {
         var max = MaxDecisions;
         var target = (state.Level / max + 1) * max - 1;
-        var village = VillageOf(state);
-        if (target > state.Level)
-        {
-            Spread(village, target - state.Level);
-            state.Level = target;
-        }
+        if (target <= state.Level) return;
+        Spread(Wrap(state.VillageId), LevelsOf(state), target - state.Level);
+        state.Level = target;
     }
 
     private static void MoveCompass(LocalPlayerState state, int rewardType)

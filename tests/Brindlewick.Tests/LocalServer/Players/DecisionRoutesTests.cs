@@ -5,6 +5,7 @@ using Brindlewick.ErrorHandling;
 using Brindlewick.Localization;
 using Brindlewick.LocalServer;
 using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer.Players;
 
@@ -38,7 +39,7 @@ public sealed class DecisionRoutesTests
         using var __ = http;
         var account = JsonNode.Parse(await http.GetStringAsync($"user/{player.Id}/account"))!["data"]!;
         var village = account["village"]!;
-        var template = LocalPlayerWorld.Configuration()["villages"]!["templates"]![(int)village["id"]!]!["buildings"]!.AsArray();
+        var template = LocalConfiguration.Configuration()["villages"]!["templates"]![(int)village["id"]!]!["buildings"]!.AsArray();
         Assert.Equal(template.Select(b => (string)b!["id"]!), village["buildings"]!.AsArray().Select(b => (string)b!["id"]!));
         Assert.Equal((int)account["user"]!["level"]!, Sum(village));
         Assert.All(village["buildings"]!.AsArray(), b => Assert.True((float)b!["nextLevel"]!["amount"]! > (float)b["bonus"]!["amount"]!));
@@ -95,8 +96,7 @@ public sealed class DecisionRoutesTests
     [Fact]
     public async Task The_last_template_is_followed_by_the_first_and_the_ready_route_needs_development_mode()
     {
-        var seeded = VillageRules.Seed(VillageRules.TemplateCount, 0);
-        Assert.Equal(0, seeded.TemplateIndex);
+        Assert.Equal(0, VillageRules.Wrap(VillageRules.TemplateCount));
         var (server, http, _) = await StartAsync();
         await using var _s = server;
         using var _h = http;
@@ -111,7 +111,7 @@ public sealed class DecisionRoutesTests
         var visuals = BuildingVisuals.Table();
         var en = Texts("en");
         var fr = Texts("fr");
-        foreach (var template in LocalPlayerWorld.Configuration()["villages"]!["templates"]!.AsArray())
+        foreach (var template in LocalConfiguration.Configuration()["villages"]!["templates"]!.AsArray())
         foreach (var building in template!["buildings"]!.AsArray())
         {
             var assetId = (string)building!["assetId"]!;
@@ -129,5 +129,34 @@ public sealed class DecisionRoutesTests
     {
         var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Locales", language + ".json");
         return JsonNode.Parse(File.ReadAllText(path))!["LocaleLibrary"]!.AsObject();
+    }
+}
+
+/// <summary>The village of the kept world.</summary>
+public sealed class VillagePersistenceTests : IDisposable
+{
+    private readonly Brindlewick.Tests.LocalServer.World.TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public async Task A_restart_keeps_the_grown_village_the_level_and_the_queues()
+    {
+        JsonNode before;
+        await using (var server = await Brindlewick.Tests.LocalServer.World.WorldRig.StartAsync(folder.Path))
+        {
+            await using var peer = await TestPeer.SignInAsync(server, "mayor");
+            await peer.PostDataAsync("citizen/citizen_1/decision", new Dictionary<string, string> { ["choice"] = "free_stalls" });
+            before = await peer.DataAsync($"user/{peer.UserId}/account");
+        }
+        await using (var server = await Brindlewick.Tests.LocalServer.World.WorldRig.StartAsync(folder.Path))
+        {
+            await using var peer = await TestPeer.SignInAsync(server, "mayor");
+            var after = await peer.DataAsync($"user/{peer.UserId}/account");
+            Assert.Equal(before["village"]!.ToJsonString(), after["village"]!.ToJsonString());
+            Assert.Equal(8, (int)after["user"]!["level"]!);
+            Assert.Equal(before["user"]!["citizenQueues"]!.ToJsonString(), after["user"]!["citizenQueues"]!.ToJsonString());
+            Assert.Equal((int)before["politicalCompassCoordinates"]!["x"]!, (int)after["politicalCompassCoordinates"]!["x"]!);
+        }
     }
 }

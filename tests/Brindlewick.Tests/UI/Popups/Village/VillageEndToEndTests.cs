@@ -24,7 +24,7 @@ public sealed class VillageEndToEndTests
         rig.RunUntil(() => rig.Ui.BottomBar.HomeButtonActive && !rig.Ui.HomeScreen!.GameObject.ActiveSelf, "the village");
         var view = rig.Ui.VillagePopup!.VillageController!;
         var users = UserDataManager.Instance!;
-        var state = rig.Server.Players.FindState(users.CurrentUserAccountData!.user!.id)!;
+        var state = rig.Server.World.FindState(users.CurrentUserAccountData!.user!.id)!;
         Assert.Equal(["level_icon", "7", "10"], view.villageProgress!.TextArgs);
 
         // Two decisions of the seeded queues, each upgrading its building.
