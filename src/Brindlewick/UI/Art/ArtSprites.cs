@@ -49,6 +49,7 @@ public sealed class ArtSprites
         art.AddAtlas(data, "ui", UiArtBook.Render);
         art.AddAtlas(data, "logo", TeamLogoArt.Render);
         art.AddAtlas(data, "village", VillageUiArt.Render);
+        art.AddAtlas(data, "title", TitleArt.Render);
         return art;
     }
 
