@@ -55,7 +55,11 @@ public static class MainUiBuilder
         ui.TOSPopup = TermsPopupBuilder.Build(overlays);
         ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
         ui.SystemPopup = SystemPopupBuilder.Build(overlays);
-        if (collect != null) CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
+        if (collect != null)
+        {
+            CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
+            VillagePopupBuilder.WireLeadershipFlights(collect, ui.VillagePopup);
+        }
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Brindlewick.Engine.Animation;
 using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Particles;
+using Brindlewick.Game;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
@@ -83,6 +85,21 @@ public static class VillagePopupBuilder
         popup.LeadershipController.GameObject.SetActive(false);
         go.SetActive(true);
         return popup;
+    }
+
+    /// <summary>The leadership rewards fly to the compass button unless a caller names their building.</summary>
+    public static void WireLeadershipFlights(CollectAnimationManager manager, VillagePopup popup)
+    {
+        if (popup.LeadershipController is not { } compass) return;
+        (RewardType Type, int Colour)[] styles =
+            [(RewardType.authoritarian, 0xD83A3A), (RewardType.capitalism, 0x2F8FE8), (RewardType.libertarian, 0xF5B01B), (RewardType.socialism, 0x4CB23A)];
+        foreach (var (type, colour) in styles)
+        {
+            if (UiSprites.Icon(type.ToString()) is not { } sprite) continue;
+            manager.targetRewardTransforms[type] = compass.Transform;
+            manager.rewardSprites[type] = sprite;
+            manager.rewardTrailGradient[type] = ColorGradient.Between(Color.FromRgb(colour), Color.FromRgb(colour, 0));
+        }
     }
 
     private static BuildingController Building(RectTransform parent, int index, VillageController village)

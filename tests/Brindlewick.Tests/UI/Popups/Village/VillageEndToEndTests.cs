@@ -67,7 +67,8 @@ public sealed class VillageEndToEndTests
 
         host.Click("CollectButton");
         rig.RunUntil(() => !rig.Ui.VillageRewardPopup!.GameObject.ActiveSelf && rig.Ui.InputActive
-            && users.CurrentUserAccountData.user.currencies!.hardCurrency == state.HardCurrency, "the collected rewards");
+            && users.CurrentUserAccountData.user.currencies!.energyData!.energy == state.Energy, "the collected rewards");
+        Assert.Equal(state.HardCurrency, users.CurrentUserAccountData.user.currencies!.hardCurrency);
         Assert.Equal(state.HardCurrency.ToString(CultureInfo.InvariantCulture), rig.Ui.TopBar!.goldAmount!.Text);
         Assert.Equal(state.Energy, users.CurrentUserAccountData.user.currencies!.energyData!.energy);
         Assert.Equal(0, rig.Errors());
