@@ -65,6 +65,9 @@ public sealed partial class VillageController
             var sprite = PictureOf(sprites, assetId, Math.Min(level, max));
             if (sprite != null) buildingControllers[i].SetSprite(sprite);
         }
+        // Labels shown keep up with the records the pictures were chosen by.
+        for (var i = 0; i < buildUIs.Count; i++)
+            if (buildUIs[i].GameObject.ActiveSelf) SetupLabel(i, true);
     }
 
     /// <summary>The picture of that level, or the highest the list holds when it is short; none without a list.</summary>
