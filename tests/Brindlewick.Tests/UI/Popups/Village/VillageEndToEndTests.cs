@@ -73,4 +73,26 @@ public sealed class VillageEndToEndTests
         Assert.Equal(state.Energy, users.CurrentUserAccountData.user.currencies!.energyData!.energy);
         Assert.Equal(0, rig.Errors());
     }
+
+    [Fact]
+    public async Task The_openers_show_the_first_buildings_info_and_reach_the_reward_through_the_development_route()
+    {
+        await using var rig = await StartupRig.CreateAsync(s => s.Options.DevelopmentMode = true);
+        rig.RunToHomeScreen();
+        rig.Host.Click("AcceptButton");
+        rig.RunUntil(() => !rig.Ui.BottomBar!.IsIconSwapRunning, "the bar's first icon swap");
+        Assert.Null(VillageOpeners.OpenBuildingInfo(rig.Ui));
+        rig.RunUntil(() => VillageOpeners.BuildingInfoShown(rig.Ui), "the info popup");
+        var info = rig.Ui.BuildingInfoPopup!;
+        var townhall = UserDataManager.Instance!.CurrentUserAccountData!.village!.buildings![0];
+        Assert.Equal("TEXT_BUILDING_TOWNHALL_NAME_CAPS", info.popupTitle!.TextId);
+        Assert.Equal([townhall.totalLevel.ToString(CultureInfo.InvariantCulture)], info.level!.TextArgs);
+        rig.Host.Click("CloseButton");
+        rig.RunUntil(() => !info.GameObject.ActiveSelf, "the info popup closed");
+
+        Assert.Null(VillageOpeners.OpenVillageReward(rig.Ui));
+        rig.RunUntil(() => VillageOpeners.VillageRewardShown(rig.Ui), "the reward popup");
+        Assert.Equal(1, UserDataManager.Instance.CurrentUserAccountData.village!.id);
+        Assert.Equal(0, rig.Errors());
+    }
 }
