@@ -23,6 +23,8 @@ public static class ScreenOpeners
         new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
         new("building-info", "the info popup of the village's first building", VillageOpeners.OpenBuildingInfo, VillageOpeners.BuildingInfoShown),
         new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
+        new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
+        new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

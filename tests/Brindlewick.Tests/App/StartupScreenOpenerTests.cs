@@ -20,6 +20,8 @@ public sealed class StartupScreenOpenerTests
         ["village"] = ui => ui.VillagePopup,
         ["building-info"] = ui => ui.BuildingInfoPopup,
         ["village-reward"] = ui => ui.VillageRewardPopup,
+        ["spin"] = ui => ui.SpinPopup,
+        ["go-to-shop"] = ui => ui.GoToShopPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
