@@ -87,7 +87,7 @@ public sealed class VillageEndToEndTests
         var townhall = UserDataManager.Instance!.CurrentUserAccountData!.village!.buildings![0];
         Assert.Equal("TEXT_BUILDING_TOWNHALL_NAME_CAPS", info.popupTitle!.TextId);
         Assert.Equal([townhall.totalLevel.ToString(CultureInfo.InvariantCulture)], info.level!.TextParams);
-        rig.Host.Click("CloseButton");
+        rig.Host.Click("BuildingInfoPopup/Panel/CloseButton");
         rig.RunUntil(() => !info.GameObject.ActiveSelf, "the info popup closed");
 
         Assert.Null(VillageOpeners.OpenVillageReward(rig.Ui));
