@@ -12,25 +12,28 @@ public static class SpinPopupOpener
 
     /// <summary>
     /// The team's running fight (else its next one not finished) in the spin popup; <paramref name="done"/> gets
-    /// whether it opened. A player without a team, or a team without a match, opens nothing and says so in the log.
+    /// whether it opened. Returns why nothing opens (no team, no match), or null once the fights are being fetched.
     /// </summary>
-    public static void OpenRunningFight(Action<bool>? done = null)
+    public static string? OpenRunningFight(Action<bool>? done = null)
     {
         if (!UIManager.InstanceExists || !MatchDataManager.InstanceExists || !UserDataManager.InstanceExists)
         {
-            Log.Error($"{Tag} The interface or the stores are not there yet");
             done?.Invoke(false);
-            return;
+            return "the interface or the stores are not there yet";
         }
         var ui = UIManager.Instance!;
         var store = MatchDataManager.Instance!;
         var teamId = UserDataManager.Instance!.CurrentUserAccountData?.team?.id;
         var match = teamId is { } id ? store.Matches.Where(m => m != null && m.IsTeamInMatch(id) && !m.finished).OrderByDescending(m => m.started).FirstOrDefault() : null;
+        if (teamId == null)
+        {
+            done?.Invoke(false);
+            return "the player is in no team";
+        }
         if (match == null)
         {
-            Log.Warning($"{Tag} The player's team has no match to spin in");
             done?.Invoke(false);
-            return;
+            return "the player's team has no match to spin in";
         }
         store.GetAllMatchPlaysData(match.id, plays =>
         {
@@ -48,6 +51,7 @@ public static class SpinPopupOpener
             Log.Warning($"{Tag} The fights of match {match.id} could not be loaded");
             done?.Invoke(false);
         });
+        return null;
     }
 
     /// <summary>The energy offer, as a spin board opens it when the energy is short.</summary>
