@@ -79,7 +79,7 @@ public static class MainUiBuilder
         yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
         yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
         yield return () => ui.UgcPopup = Screen<UGCPopup>(p, "UGCPopup", null);
-        yield return () => ui.NewsPopup = Screen<NewsPopup>(p, "NewsPopup", null);
+        yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
         yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
         yield return () => ui.VillageRewardPopup = Screen<VillageRewardPopup>(p, "VillageRewardPopup", null);

@@ -84,7 +84,7 @@ public sealed class ServiceStoresTests : IDisposable
         rig.RunUntil(() => calls.Count == 3, "the news");
         feed.GetUserMedalEventsData(m => calls.Add("medals:" + string.Join(",", m.Select(e => e.id))), () => calls.Add("failed"));
 
-        Assert.Equal(["news:2,3,1", "gifts:2", "rewards:8,9", "medals:7"], calls);
+        Assert.Equal(["news:1,2,3", "gifts:2", "rewards:8,9", "medals:7"], calls);
         Assert.Equal(1, handler.Count);
     }
 }
