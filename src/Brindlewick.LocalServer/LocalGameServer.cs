@@ -95,6 +95,11 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Each team's chat messages.</summary>
     public LocalChat Chat { get; } = new();
 
+    /// <summary>News, daily gold, energy packs, payments and the local store's back end.</summary>
+    public Hub.LocalHub Hub => _hub ??= new Hub.LocalHub(this);
+
+    private Hub.LocalHub? _hub;
+
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         var builder = WebApplication.CreateSlimBuilder();
@@ -122,6 +127,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         api.MapStartupRoutes(this);
+        global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
     }
 
     public async ValueTask DisposeAsync()

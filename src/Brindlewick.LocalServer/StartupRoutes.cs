@@ -11,7 +11,7 @@ using Microsoft.AspNetCore.Routing;
 namespace Brindlewick.LocalServer;
 
 /// <summary>
-/// What the start-up reads beside the player routes: news, the shop, the team list and joining, chat pages, the
+/// What the start-up reads beside the player and hub routes: the team list and joining, chat pages, the
 /// tutorial's progress and chapters, and the players' avatar pictures.
 /// </summary>
 public static class StartupRoutes
@@ -30,19 +30,6 @@ public static class StartupRoutes
     {
         var world = server.Players;
         var chat = server.Chat;
-
-        api.MapGet("/news", (HttpContext http) => WithPlayer(http, world, (_, _) => new JsonObject
-        {
-            ["newsEvents"] = new JsonArray(),
-            ["userEvents"] = new JsonArray(),
-            ["timeEvents"] = new JsonArray(),
-        }));
-
-        api.MapGet("/shop", () => Envelope.Ok(new JsonObject
-        {
-            ["energyPacks"] = new JsonArray(Pack("energy_small", 20, 10), Pack("energy_big", 50, 30)),
-            ["hardCurrencyPacks"] = new JsonArray(Pack("gold_pouch", 0.99f, 100), Pack("gold_chest", 4.99f, 600)),
-        }));
 
         api.MapGet("/teams", () => Envelope.Ok(new JsonObject
         {
@@ -122,8 +109,6 @@ public static class StartupRoutes
     }
 
     private static JsonObject Progress(LocalPlayerState s) => new() { ["checkpoint"] = s.FtueCheckpoint, ["citizenQueues"] = new JsonObject() };
-
-    private static JsonObject Pack(string id, float price, int amount) => new() { ["id"] = id, ["price"] = price, ["amount"] = amount };
 
     private static JsonObject TeamSummary(LocalTeamState team) => new()
     {

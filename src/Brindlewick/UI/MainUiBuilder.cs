@@ -43,6 +43,7 @@ public static class MainUiBuilder
         ui.TOSPopup = TermsPopupBuilder.Build(overlays);
         ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
         ui.SystemPopup = SystemPopupBuilder.Build(overlays);
+        ui.TestStoreDialog = TestStoreDialogBuilder.Build(overlays);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -86,7 +87,7 @@ public static class MainUiBuilder
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
         yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
         yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
-        yield return () => ui.ShopPopup = Screen<ShopPopup>(p, "ShopPopup", null);
+        yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
         yield return () => ui.GoToShopPopup = Screen<GoToShopPopup>(p, "GoToShopPopup", null);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
         yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);

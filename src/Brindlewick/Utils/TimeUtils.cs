@@ -99,4 +99,12 @@ public static class TimeUtils
         var max = (ulong)((DateTime.MaxValue - Epoch).Ticks / TimeSpan.TicksPerMillisecond);
         return (long)Math.Min(milliseconds, max) * TimeSpan.TicksPerMillisecond;
     }
+
+    /// <summary>A countdown as "hh:mm:ss" with the total hours, so 25 hours show as "25:00:00"; below zero counts as zero.</summary>
+    public static string ToLongCountdown(TimeSpan remaining)
+    {
+        if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
+        var hours = (long)remaining.TotalHours;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", hours, remaining.Minutes, remaining.Seconds);
+    }
 }

@@ -16,6 +16,11 @@ public static class InlineIcons
         ("hardCurrency", "icon_gold"),
         ("level_icon", "icon_level"),
         ("defence_broken", "icon_shield_broken"),
+        ("energy_match_reward", "icon_energy"),
+        ("energy_broken", "icon_energy_broken"),
+        ("possession_broken", "icon_possession_broken"),
+        ("decisionPoints_broken", "icon_decision_broken"),
+        ("hardCurrency_broken", "icon_gold_broken"),
     ];
 
     public static void Register(ArtSprites art)
