@@ -127,7 +127,12 @@ public static class HubRoutes
             ? new JsonObject { ["unavailable"] = true }
             : new JsonObject
             {
-                ["products"] = new JsonArray(LocalHub.StorePrices.Select(p => (JsonNode)new JsonObject { ["id"] = p.Key, ["price"] = p.Value }).ToArray()),
+                ["products"] = new JsonArray(LocalHub.StorePrices.Select(p => (JsonNode)new JsonObject
+                {
+                    ["id"] = p.Key,
+                    ["price"] = p.Value,
+                    ["title"] = LocalHub.GoldPacks.First(g => g.Id == p.Key).Amount.ToString(CultureInfo.InvariantCulture) + " gold",
+                }).ToArray()),
             }));
 
         api.MapPost("/test-store/purchase", async (HttpContext http) =>

@@ -22,6 +22,7 @@ public sealed class TestStoreProductData
 {
     public string? id;
     public string? price;
+    public string? title;
 }
 
 /// <summary>A charge of the test store's back end: its order id and signed token.</summary>
@@ -74,8 +75,8 @@ public sealed class DesktopStore : IStorePlatform, IStoreController
                 return;
             }
             foreach (var id in declared)
-                if (answer.products?.FirstOrDefault(p => p.id == id) is { price: { } price })
-                    products.Add(new StoreProduct(id, id, price, id));
+                if (answer.products?.FirstOrDefault(p => p.id == id) is { price: { } price } known)
+                    products.Add(new StoreProduct(id, id, price, known.title ?? id));
             if (products.Count == 0 && declared.Count > 0)
             {
                 storeListener.OnInitializeFailed(InitializationFailureReason.NoProductsAvailable);

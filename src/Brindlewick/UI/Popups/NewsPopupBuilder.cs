@@ -21,7 +21,7 @@ public static class NewsPopupBuilder
         var go = UiBuild.Child(parent, "NewsPopup");
         go.Transform.Stretch();
         var popup = go.AddComponent<NewsPopup>();
-        var panel = MainUiBuilder.Dialog(go.Transform, "NEWS", new Vector2(980, 1420), out var title);
+        var panel = MainUiBuilder.Dialog(go.Transform, "NEWS", new Vector2(980, 1320), out var title);
         title.GameObject.AddComponent<Localization.Localizer>().TextId = "TEXT_NEWS_CAPS";
         UiBuild.Button(panel, "CloseButton", UiSprites.Icon("close"), "", popup, p => p.OnCloseButtonClick())
             .Transform.Anchor(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(110, 110));

@@ -3,6 +3,7 @@ using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
+using Brindlewick.Engine.UI.Layout;
 using Brindlewick.Engine.UI.Text;
 using Brindlewick.UI.Hud;
 using Timer = Brindlewick.Utils.Timer;
@@ -23,11 +24,11 @@ public static class ShopPopupBuilder
         var panel = UiBuild.Image(go.Transform, "Panel", UiSprites.Panel).Transform.Place(new Vector2(0, -10), new Vector2(1000, 1320));
 
         var header = UiBuild.Image(panel, "Header", UiSprites.Named("shop_header_gold"));
-        header.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(940, 200));
+        header.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(940, 150));
         shop.headerBackgroundImage = header;
         shop.hardCurrencyTabSprite = UiSprites.Named("shop_header_gold");
         shop.energyTabSprite = UiSprites.Named("shop_header_energy");
-        var ribbon = UiBuild.Image(panel, "Ribbon", UiSprites.Ribbon).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(640, 140));
+        var ribbon = UiBuild.Image(panel, "Ribbon", UiSprites.Ribbon).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(640, 140));
         UiBuild.LocalizedLabel(ribbon, "Title", "TEXT_SHOP_CAPS", 56, Color.White, bold: true).Transform.Stretch(16);
         UiBuild.Button(panel, "CloseButton", UiSprites.Icon("close"), "", shop, s => s.OnCloseButtonClick())
             .Transform.Anchor(new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110));
@@ -55,7 +56,9 @@ public static class ShopPopupBuilder
         shop.hardCurrencyText.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(420, -30), new Vector2(420, 100));
         var collect = UiBuild.Button(daily.Transform, "HardCurrencyCollectButton", UiSprites.ButtonGreen, "", shop, s => s.OnHardCurrencyCollectButtonClicked());
         collect.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-150, 0), new Vector2(240, 120));
-        collect.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>().TextId = "TEXT_COLLECT_CAPS";
+        var collectLabel = collect.Transform.Find("Label")!;
+        collectLabel.GameObject.GetComponent<Label>()!.FontSize = 34;
+        collectLabel.GameObject.AddComponent<Localization.Localizer>().TextId = "TEXT_COLLECT_CAPS";
         shop.hardCurrencyCollectButton = collect.GameObject;
         shop.hardCurrencyCollectTimer = daily.GameObject.AddComponent<Timer>();
 
@@ -94,11 +97,13 @@ public static class ShopPopupBuilder
     {
         var page = UiBuild.Child(parent, name);
         page.Transform.Stretch();
-        for (var i = 0; i < TilesPerTab; i++)
-        {
-            var x = (i - (TilesPerTab - 1) / 2f) * 305f;
-            tiles.Add(Tile(page.Transform, kind, i, new Vector2(x, 0)));
-        }
+        // Shown tiles stay centred however many packs the shop lists.
+        var row = page.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 16;
+        row.ChildAlignment = ChildAlignment.MiddleCenter;
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        for (var i = 0; i < TilesPerTab; i++) tiles.Add(Tile(page.Transform, kind, i, Vector2.Zero));
         return page;
     }
 
@@ -106,10 +111,13 @@ public static class ShopPopupBuilder
     {
         var bg = UiBuild.Image(page, "Pack" + index, UiSprites.Named("shop_tile_" + kind));
         bg.Transform.Place(position, new Vector2(290, 440));
+        var element = bg.GameObject.AddComponent<LayoutElement>();
+        element.PreferredWidth = element.MinWidth = 290;
+        element.PreferredHeight = element.MinHeight = 440;
         var tile = bg.GameObject.AddComponent<ShopPackHolder>();
         var art = UiBuild.Image(bg.Transform, "Art", UiSprites.Named($"shop_pack_{kind}_{index}") ?? UiSprites.Icon(kind == "gold" ? "gold" : "energy"));
-        art.Transform.Place(new Vector2(0, 70), new Vector2(210, 210));
-        tile.amountText = UiBuild.Label(bg.Transform, "AmountText", "", 48, Color.White, bold: true);
+        art.Transform.Place(new Vector2(0, 45), new Vector2(200, 200));
+        tile.amountText = UiBuild.Label(bg.Transform, "AmountText", "", 48, UiBuild.TextDark, bold: true);
         tile.amountText.RichText = true;
         tile.amountText.Overflow = TextOverflow.Ellipsis;
         tile.amountText.Wrap = false;
