@@ -5,7 +5,7 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Platform;
 using Brindlewick.UI;
 
@@ -71,7 +71,7 @@ public class StartupBenchmarks
     [Benchmark(Baseline = true)]
     public int Floor()
     {
-        var team = LocalPlayerWorld.DefaultTeamId;
+        var team = LocalWorld.DefaultTeamId;
         string[] routes =
         [
             "translations/languages", "translations", $"user/{userId}/account", "news", $"team/{team}", "shop", "matches",

@@ -16,10 +16,9 @@ public static class AuthRoutes
     public const string LoginRoute = "auth/login";
     public const string FacebookPlatform = "1";
     public const string IdempotencyHeader = "Idempotency-Key";
-    public const int InvalidPlatformToken = 100100;
-    public const int InvalidPlatform = 100104;
     private const string ApiPrefix = "/api/v1/";
     private const string PlayerItem = "local.player";
+    private const string WorldItem = "local.world";
 
     /// <summary>Routes answered without an access token: the sign-in, the language list asked for before it, the health probe.</summary>
     public static readonly IReadOnlySet<string> PublicRoutes = new HashSet<string>(StringComparer.Ordinal)
@@ -31,14 +30,17 @@ public static class AuthRoutes
     {
         var state = server.Api;
         api.AddEndpointFilter((ctx, next) => ApplyFault(state.Faults, ctx, next));
-        api.AddEndpointFilter((ctx, next) => CheckBearer(state.Accounts, ctx, next));
+        api.AddEndpointFilter((ctx, next) => CheckBearer(server, ctx, next));
         api.AddEndpointFilter((ctx, next) => ApplyIdempotency(state.Idempotency, ctx, next));
         api.MapPost("/" + LoginRoute, (HttpRequest request) => Login(server, request));
         state.ExtraRoutes?.Invoke(api);
     }
 
-    /// <summary>The signed-in player of a request that passed the bearer check.</summary>
-    public static LocalPlayer? PlayerOf(HttpContext context) => context.Items.TryGetValue(PlayerItem, out var p) ? p as LocalPlayer : null;
+    /// <summary>The signed-in player of a request that passed the bearer check, as the world holds it now.</summary>
+    public static LocalPlayer? PlayerOf(HttpContext context) =>
+        context.Items.TryGetValue(PlayerItem, out var id) && id is ulong playerId && context.Items[WorldItem] is World.LocalWorld world
+            ? world.FindPlayer(playerId)
+            : null;
 
     public static string RouteOf(HttpContext context)
     {
@@ -49,14 +51,18 @@ public static class AuthRoutes
     private static async Task<IResult> Login(LocalGameServer server, HttpRequest request)
     {
         if (!HasClientToken(request, server.Options.ClientToken)) return Results.StatusCode(StatusCodes.Status401Unauthorized);
-        if (!request.HasFormContentType) return Envelope.Fail(InvalidPlatformToken, "INVALID_PLATFORM_TOKEN");
+        if (!request.HasFormContentType) return Envelope.Fail(World.ServerErrorCode.INVALID_PLATFORM_TOKEN);
         var form = await request.ReadFormAsync(request.HttpContext.RequestAborted).ConfigureAwait(false);
-        if (form["socialPlatform"].ToString() != FacebookPlatform) return Envelope.Fail(InvalidPlatform, "INVALID_PLATFORM");
+        if (form["socialPlatform"].ToString() != FacebookPlatform) return Envelope.Fail(World.ServerErrorCode.INVALID_PLATFORM);
         var platformToken = form["platformToken"].ToString();
-        if (string.IsNullOrEmpty(platformToken)) return Envelope.Fail(InvalidPlatformToken, "INVALID_PLATFORM_TOKEN");
+        if (string.IsNullOrEmpty(platformToken)) return Envelope.Fail(World.ServerErrorCode.INVALID_PLATFORM_TOKEN);
         var state = server.Api;
-        var player = state.Accounts.SignIn(platformToken);
-        var token = state.Accounts.IssueAccessToken(player);
+        // The account and its token are made in one change of the world.
+        var (player, token) = server.World.Transact(() =>
+        {
+            var p = state.Accounts.SignIn(platformToken);
+            return (p, state.Accounts.IssueAccessToken(p));
+        });
         var expiresAt = (state.Clock.GetUtcNow() + state.AccessTokenLifetime).ToUnixTimeMilliseconds();
         return Envelope.Ok(new JsonObject { ["userId"] = player.Id, ["accessToken"] = token, ["expiresAt"] = expiresAt });
     }
@@ -75,13 +81,14 @@ public static class AuthRoutes
         return header.StartsWith("Bearer ", StringComparison.Ordinal) ? header["Bearer ".Length..] : null;
     }
 
-    private static async ValueTask<object?> CheckBearer(LocalAccounts accounts, EndpointFilterInvocationContext ctx, EndpointFilterDelegate next)
+    private static async ValueTask<object?> CheckBearer(LocalGameServer server, EndpointFilterInvocationContext ctx, EndpointFilterDelegate next)
     {
         var http = ctx.HttpContext;
+        http.Items[WorldItem] = server.World;
         if (PublicRoutes.Contains(RouteOf(http))) return await next(ctx).ConfigureAwait(false);
-        var player = accounts.PlayerOfAccessToken(BearerOf(http.Request));
-        if (player == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
-        http.Items[PlayerItem] = player;
+        var player = server.Api.Accounts.PlayerIdOfAccessToken(BearerOf(http.Request));
+        if (player == null || server.World.FindPlayer(player.Value) == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
+        http.Items[PlayerItem] = player.Value;
         return await next(ctx).ConfigureAwait(false);
     }
 

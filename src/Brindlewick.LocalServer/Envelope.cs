@@ -18,6 +18,9 @@ public static class Envelope
 
     public static IResult Ok(object data) => Ok(JsonSerializer.SerializeToNode(data, JsonOptions));
 
+    /// <summary>A failure with one of the server's codes; the message is the code's name.</summary>
+    public static IResult Fail(World.ServerErrorCode code) => Fail((int)code, code.ToString());
+
     public static IResult Fail(int errorCode, string errorMessage, int httpStatus = 200) =>
         Write(new JsonObject { ["status"] = Status(false, errorCode, errorMessage), ["data"] = null }, httpStatus);
 

@@ -2,25 +2,31 @@ using Microsoft.AspNetCore.Routing;
 
 namespace Brindlewick.LocalServer;
 
-/// <summary>The local server's players, fault switches and idempotency store, shared by every route.</summary>
+/// <summary>The local server's sign-in, fault switches and idempotency store, shared by every route.</summary>
 public sealed class LocalApiState
 {
+    private readonly global::Brindlewick.LocalServer.World.LocalWorld _world;
     private IdempotencyStore? _idempotency;
-    private Matches.LocalMatchTimeline? _matches;
 
-    public LocalAccounts Accounts { get; } = new();
+    public LocalApiState(global::Brindlewick.LocalServer.World.LocalWorld world)
+    {
+        _world = world;
+        Accounts = new LocalAccounts(world);
+    }
+
+    public LocalAccounts Accounts { get; }
 
     public FaultSwitches Faults { get; } = new();
 
-    /// <summary>The clock of token expiry and the idempotency window; set before the server starts.</summary>
+    /// <summary>The server's clock: token expiry, the idempotency window, the competition; set before the server starts.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
     public TimeSpan IdempotencyWindow { get; set; } = TimeSpan.FromMinutes(10);
 
     public int IdempotencyCapacity { get; set; } = 10000;
 
-    /// <summary>The competition and its matches, on <see cref="Clock"/>.</summary>
-    public Matches.LocalMatchTimeline Matches => _matches ??= new Matches.LocalMatchTimeline(() => Clock.GetUtcNow().UtcDateTime);
+    /// <summary>The world's competition and its matches, on <see cref="Clock"/>.</summary>
+    public Matches.LocalMatchTimeline Matches => _world.Competition;
 
     public IdempotencyStore Idempotency => _idempotency ??= new IdempotencyStore(Clock, IdempotencyWindow, IdempotencyCapacity);
 

@@ -70,18 +70,27 @@ public sealed class LocalGameServer : IAsyncDisposable
 {
     private WebApplication? _app;
 
-    public LocalGameServer(LocalServerOptions? options = null) => Options = options ?? new LocalServerOptions();
+    public LocalGameServer(LocalServerOptions? options = null)
+    {
+        Options = options ?? new LocalServerOptions();
+        World = new global::Brindlewick.LocalServer.World.LocalWorld(() => Api!.Clock.GetUtcNow()) { NewPlayerSeed = Options.NewPlayerSeed };
+        Api = new LocalApiState(World);
+        Locales = new LocalLocales(World);
+    }
 
     public LocalServerOptions Options { get; }
 
-    /// <summary>Players, fault switches and the idempotency store.</summary>
-    public LocalApiState Api { get; } = new();
+    /// <summary>Sign-in, fault switches and the idempotency store.</summary>
+    public LocalApiState Api { get; }
+
+    /// <summary>Players, teams with their chat, and the competition: everything the routes read and change.</summary>
+    public global::Brindlewick.LocalServer.World.LocalWorld World { get; }
 
     /// <summary>Switches that break the asset service for tests.</summary>
     public Assets.AssetFaults AssetFaults { get; } = new();
 
     /// <summary>Offered languages, the locale version header, players' languages and device-token calls.</summary>
-    public LocalLocales Locales { get; } = new();
+    public LocalLocales Locales { get; }
 
     /// <summary>"http://127.0.0.1:PORT/" once started.</summary>
     public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
@@ -89,19 +98,23 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>The live-event socket's clients, channels and pushes.</summary>
     public SocketIo.LiveEventHub LiveEvents { get; } = new();
 
-    /// <summary>Accounts, teams and the configuration that the player and configuration stores read.</summary>
-    public Players.LocalPlayerWorld Players { get; } = new();
-
-    /// <summary>Each team's chat messages.</summary>
-    public LocalChat Chat { get; } = new();
-
-    /// <summary>News, daily gold, energy packs, payments and the local store's back end.</summary>
+    /// <summary>
+    /// Opens the kept world (<see cref="LocalServerOptions.DataDirectory"/>), then listens. A kept world that
+    /// cannot be used fails with <see cref="WorldRefusedException"/> unless it may be moved aside.
+    /// </summary>
+    /// <summary>News collects, daily gold, payments and the local store's back end.</summary>
     public Hub.LocalHub Hub => _hub ??= new Hub.LocalHub(this);
 
     private Hub.LocalHub? _hub;
 
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
+        World.NewPlayerSeed = Options.NewPlayerSeed;
+        if (Options.DataDirectory is { } folder)
+        {
+            World.Attach(global::Brindlewick.LocalServer.World.WorldStore.Open(folder, Options.ResetWorld, Options.MoveAsideBadWorld,
+                line => Console.Error.WriteLine("[LocalServer] " + line)));
+        }
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, Options.Port));
         builder.Logging.ClearProviders();
@@ -116,6 +129,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         BaseAddress = new Uri(address.Replace("[::]", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/') + "/");
+        World.BaseAddress = BaseAddress;
         _app = app;
     }
 
@@ -127,7 +141,9 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         api.MapStartupRoutes(this);
+        api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
+        api.MapDevelopmentRoutes(this);
     }
 
     public async ValueTask DisposeAsync()
@@ -138,5 +154,6 @@ public sealed class LocalGameServer : IAsyncDisposable
             await _app.DisposeAsync().ConfigureAwait(false);
             _app = null;
         }
+        World.Detach();
     }
 }

@@ -15,12 +15,14 @@ public sealed class LocalLocales
 {
     public const string DefaultLanguage = "en";
 
-    private readonly ConcurrentDictionary<ulong, string> languageByPlayer = new();
+    private readonly World.LocalWorld world;
     private readonly ConcurrentQueue<DeviceTokenCall> deviceTokens = new();
     private volatile string localeVersion;
 
-    public LocalLocales()
+    /// <param name="world">Holds each player's language.</param>
+    public LocalLocales(World.LocalWorld world)
     {
+        this.world = world;
         Texts = LoadPackaged();
         Offered = Texts.Keys.Order(StringComparer.Ordinal).ToList();
         localeVersion = "1";
@@ -40,15 +42,15 @@ public sealed class LocalLocales
 
     public IReadOnlyList<DeviceTokenCall> DeviceTokenCalls => deviceTokens.ToArray();
 
-    public string LanguageOf(ulong playerId) => languageByPlayer.GetValueOrDefault(playerId, DefaultLanguage);
+    public string LanguageOf(ulong playerId) => world.Transact(() => world.FindState(playerId)?.Language ?? DefaultLanguage);
 
-    /// <summary>False (nothing stored) for a code the server does not offer.</summary>
-    public bool SetLanguage(ulong playerId, string code)
+    /// <summary>False (nothing stored) for a code the server does not offer or a player the world does not know.</summary>
+    public bool SetLanguage(ulong playerId, string code) => world.Transact(() =>
     {
-        if (!Offered.Contains(code, StringComparer.Ordinal)) return false;
-        languageByPlayer[playerId] = code;
+        if (!Offered.Contains(code, StringComparer.Ordinal) || world.FindState(playerId) is not { } state) return false;
+        state.Language = code;
         return true;
-    }
+    });
 
     public void RecordDeviceToken(ulong playerId, string token) => deviceTokens.Enqueue(new DeviceTokenCall(playerId, token));
 

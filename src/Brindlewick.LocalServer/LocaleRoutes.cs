@@ -9,8 +9,6 @@ namespace Brindlewick.LocalServer;
 public static class LocaleRoutes
 {
     public const string LocaleVersionHeader = "x-locale-app-version";
-    public const int InvalidLanguage = 100800;
-    public const int General = 100002;
     public const int MaxDeviceTokenLength = 4096;
 
     public static void MapLocaleRoutes(this RouteGroupBuilder api, LocalGameServer server)
@@ -45,14 +43,14 @@ public static class LocaleRoutes
         {
             var player = AuthRoutes.PlayerOf(request.HttpContext)!;
             var code = request.HasFormContentType ? (await request.ReadFormAsync(request.HttpContext.RequestAborted).ConfigureAwait(false))["language"].ToString() : "";
-            return locales.SetLanguage(player.Id, code) ? Envelope.Ok((JsonNode?)null) : Envelope.Fail(InvalidLanguage, "INVALID_LANGUAGE");
+            return locales.SetLanguage(player.Id, code) ? Envelope.Ok((JsonNode?)null) : Envelope.Fail(World.ServerErrorCode.INVALID_LANGUAGE);
         });
 
         api.MapPost("/user/register-device-token", async (HttpRequest request) =>
         {
             var player = AuthRoutes.PlayerOf(request.HttpContext)!;
             var token = request.HasFormContentType ? (await request.ReadFormAsync(request.HttpContext.RequestAborted).ConfigureAwait(false))["deviceToken"].ToString() : "";
-            if (token.Length is 0 or > MaxDeviceTokenLength) return Envelope.Fail(General, "INVALID_DEVICE_TOKEN");
+            if (token.Length is 0 or > MaxDeviceTokenLength) return Envelope.Fail(World.ServerErrorCode.GENERAL);
             locales.RecordDeviceToken(player.Id, token);
             return Envelope.Ok((JsonNode?)null);
         });

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
@@ -10,27 +11,22 @@ namespace Brindlewick.LocalServer.Hub;
 /// <summary>News, collects, the shop, the daily gold, payments, and the local store's back end.</summary>
 public static class HubRoutes
 {
-    public const int NotEnoughHardCurrency = 100201;
-    public const int PurchaseNotInitialized = 100704;
-    public const int InvalidReceipt = 100705;
-    public const int NothingToCollect = 101200;
-
     public static void MapHubRoutes(this RouteGroupBuilder api, LocalGameServer server)
     {
         var hub = server.Hub;
-        api.MapGet("/news", (HttpContext http) => With(http, server, (_, s, h) => new JsonObject
+        api.MapGet("/news", (HttpContext http) => With(http, server, (_, s) => new JsonObject
         {
-            ["newsEvents"] = new JsonArray(h.News.Select(n => (JsonNode)n.DeepClone()).ToArray()),
+            ["newsEvents"] = new JsonArray(s.News.Select(n => (JsonNode)n.DeepClone()).ToArray()),
             ["userEvents"] = new JsonArray(),
-            ["timeEvents"] = new JsonArray(Daily(h)),
+            ["timeEvents"] = new JsonArray(Daily(s)),
         }));
 
-        api.MapPost("/news/collect/{id}", (HttpContext http, string id) => WithResult(http, server, (_, s, h) =>
+        api.MapPost("/news/collect/{id}", (HttpContext http, string id) => WithResult(http, server, (_, s) =>
         {
             var news = ulong.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var newsId)
-                ? h.News.FirstOrDefault(n => (ulong)n["id"]! == newsId) : null;
+                ? s.News.FirstOrDefault(n => (ulong)n["id"]! == newsId) : null;
             var type = (int?)news?["type"] ?? 0;
-            if (news == null || (bool)news["collected"]! || type is not (3 or 5)) return Envelope.Fail(NothingToCollect, "NOTHING_TO_COLLECT");
+            if (news == null || (bool)news["collected"]! || type is not (3 or 5)) return Envelope.Fail(ServerErrorCode.NOTHING_TO_COLLECT);
             var reward = news[type == 5 ? "decision" : "gift"]!.AsObject();
             var rewardType = (int)reward["type"]!;
             var amount = (int)reward["amount"]!;
@@ -39,10 +35,10 @@ public static class HubRoutes
             {
                 // Possession counts only in a fight that runs now.
                 var fight = RunningFight(server);
-                if (fight == null) return Envelope.Fail(NothingToCollect, "NOTHING_TO_COLLECT");
+                if (fight == null) return Envelope.Fail(ServerErrorCode.NOTHING_TO_COLLECT);
                 possession = new JsonObject { ["matchId"] = fight.Value.MatchId, ["matchPlayId"] = fight.Value.FightId, ["possession"] = amount };
             }
-            hub.Refill(h, s);
+            LocalHub.Refill(s, server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds());
             switch (rewardType)
             {
                 case 0: s.Energy += amount; break;
@@ -52,78 +48,57 @@ public static class HubRoutes
             news["collected"] = true;
             return Envelope.Ok(new JsonObject
             {
-                ["energyData"] = Energy(hub, h, s),
-                ["currencies"] = Currencies(hub, h, s),
+                ["energyData"] = Currencies(server, s)["energyData"]!.DeepClone(),
+                ["currencies"] = Currencies(server, s),
                 ["citizenQueues"] = new JsonObject(s.CitizenQueues.Select(q => KeyValuePair.Create(q.Key, (JsonNode?)new JsonArray(q.Value.Select(e => (JsonNode)e).ToArray())))),
                 ["possessionEvent"] = possession,
             });
         }));
 
-        api.MapGet("/shop", () => Envelope.Ok(new JsonObject
-        {
-            ["energyPacks"] = new JsonArray(LocalHub.EnergyPacks.Select(p => (JsonNode)Pack(p)).ToArray()),
-            ["hardCurrencyPacks"] = new JsonArray(LocalHub.GoldPacks.Select(p => (JsonNode)Pack(p)).ToArray()),
-        }));
-
-        api.MapPost("/shop/buy-energy", async (HttpContext http) =>
-        {
-            var form = await http.Request.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
-            var packId = form["packId"].ToString();
-            return WithResult(http, server, (_, s, h) =>
-            {
-                if (LocalHub.EnergyPacks.FirstOrDefault(p => p.Id == packId) is not { Id: not null } pack) return Envelope.Fail(PlayerRoutes.NotFound, "PACK_NOT_FOUND");
-                if (s.HardCurrency < pack.Price) return Envelope.Fail(NotEnoughHardCurrency, "NOT_ENOUGH_HARD_CURRENCY");
-                hub.Refill(h, s);
-                s.HardCurrency -= (int)Math.Ceiling(pack.Price);
-                s.Energy += pack.Amount;
-                return Envelope.Ok(new JsonObject { ["hardCurrency"] = s.HardCurrency, ["energyData"] = Energy(hub, h, s) });
-            });
-        });
-
-        api.MapPost("/shop/collect-daily-reward", (HttpContext http) => WithResult(http, server, (_, s, h) =>
+        api.MapPost("/shop/collect-daily-reward", (HttpContext http) => WithResult(http, server, (_, s) =>
         {
             var now = server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds();
-            if (now < h.DailyGoldAt) return Envelope.Fail(NothingToCollect, "NOTHING_TO_COLLECT");
+            if (now < s.DailyGoldAt) return Envelope.Fail(ServerErrorCode.NOTHING_TO_COLLECT);
             s.HardCurrency += LocalHub.DailyGold;
-            h.DailyGoldAt = now + (long)LocalHub.DailyGoldEvery.TotalMilliseconds;
-            return Envelope.Ok(new JsonObject { ["currencies"] = Currencies(hub, h, s), ["timeEvents"] = new JsonArray(Daily(h)) });
+            s.DailyGoldAt = now + (long)LocalHub.DailyGoldEvery.TotalMilliseconds;
+            return Envelope.Ok(new JsonObject { ["currencies"] = Currencies(server, s), ["timeEvents"] = new JsonArray(Daily(s)) });
         }));
 
         api.MapPost("/payments/initiate", async (HttpContext http) =>
         {
-            var form = await http.Request.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
-            var productId = form["productId"].ToString();
-            return WithResult(http, server, (_, _, h) =>
+            var productId = (await ShopRoutes.FormAsync(http).ConfigureAwait(false))?["productId"].ToString() ?? "";
+            return WithResult(http, server, (_, s) =>
             {
-                if (!LocalHub.GoldPacks.Any(p => p.Id == productId)) return Envelope.Fail(PlayerRoutes.NotFound, "PRODUCT_NOT_FOUND");
-                h.OpenPayments[productId] = h.OpenPayments.GetValueOrDefault(productId) + 1;
+                if (!ShopRoutes.HardCurrencyPacks.Any(p => p.Id == productId)) return Envelope.Fail(ServerErrorCode.INVALID_PRODUCT);
+                s.OpenPayments[productId] = s.OpenPayments.GetValueOrDefault(productId) + 1;
                 return Envelope.Ok(new JsonObject { ["productId"] = productId });
             });
         });
 
         api.MapPost("/payments/android/finish", async (HttpContext http) =>
         {
-            var form = await http.Request.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
-            var orderId = form["paymentId"].ToString();
-            var productId = form["productId"].ToString();
-            var token = form["purchaseToken"].ToString();
-            return WithResult(http, server, (player, s, h) =>
+            var form = await ShopRoutes.FormAsync(http).ConfigureAwait(false);
+            var orderId = form?["paymentId"].ToString() ?? "";
+            var productId = form?["productId"].ToString() ?? "";
+            var token = form?["purchaseToken"].ToString() ?? "";
+            return WithResult(http, server, (player, s) =>
             {
                 if (orderId.Length == 0 || token.Length == 0 || !hub.IsSigned(player.Id, orderId, productId, token))
-                    return Envelope.Fail(InvalidReceipt, "INVALID_RECEIPT");
+                    return Envelope.Fail(ServerErrorCode.INVALID_RECEIPT);
                 // A finish sent again for a credited order answers the total without crediting again.
-                if (h.CreditedOrders.Contains(orderId)) return Envelope.Ok(new JsonObject { ["hardCurrency"] = s.HardCurrency });
-                if (h.OpenPayments.GetValueOrDefault(productId) <= 0) return Envelope.Fail(PurchaseNotInitialized, "PURCHASE_NOT_INITIALIZED");
-                h.OpenPayments[productId]--;
-                h.CreditedOrders.Add(orderId);
-                s.HardCurrency += LocalHub.GoldPacks.First(p => p.Id == productId).Amount;
+                if (s.CreditedOrders.Contains(orderId)) return Envelope.Ok(new JsonObject { ["hardCurrency"] = s.HardCurrency });
+                if (s.OpenPayments.GetValueOrDefault(productId) <= 0) return Envelope.Fail(ServerErrorCode.PURCHASE_NOT_INITIALIZED);
+                s.OpenPayments[productId]--;
+                s.CreditedOrders.Add(orderId);
+                s.Purchases.Add(productId);
+                s.HardCurrency += ShopRoutes.HardCurrencyPacks.First(p => p.Id == productId).Amount;
                 return Envelope.Ok(new JsonObject { ["hardCurrency"] = s.HardCurrency });
             });
         });
 
         // The local store's own back end: its prices and its charges.
         // A store that is down answers, as a platform store would, that purchasing is unavailable.
-        api.MapGet("/test-store/products", (HttpContext http) => With(http, server, (_, _, _) => hub.StoreFaults.FailProducts
+        api.MapGet("/test-store/products", (HttpContext http) => With(http, server, (_, _) => hub.StoreFaults.FailProducts
             ? new JsonObject { ["unavailable"] = true }
             : new JsonObject
             {
@@ -131,17 +106,16 @@ public static class HubRoutes
                 {
                     ["id"] = p.Key,
                     ["price"] = p.Value,
-                    ["title"] = LocalHub.GoldPacks.First(g => g.Id == p.Key).Amount.ToString(CultureInfo.InvariantCulture) + " gold",
+                    ["title"] = ShopRoutes.HardCurrencyPacks.First(g => g.Id == p.Key).Amount.ToString(CultureInfo.InvariantCulture) + " gold",
                 }).ToArray()),
             }));
 
         api.MapPost("/test-store/purchase", async (HttpContext http) =>
         {
-            var form = await http.Request.ReadFormAsync(http.RequestAborted).ConfigureAwait(false);
-            var productId = form["productId"].ToString();
-            return WithResult(http, server, (player, _, _) =>
+            var productId = (await ShopRoutes.FormAsync(http).ConfigureAwait(false))?["productId"].ToString() ?? "";
+            return WithResult(http, server, (player, _) =>
             {
-                if (!LocalHub.StorePrices.ContainsKey(productId)) return Envelope.Fail(PlayerRoutes.NotFound, "PRODUCT_NOT_FOUND");
+                if (!LocalHub.StorePrices.ContainsKey(productId)) return Envelope.Fail(ServerErrorCode.INVALID_PRODUCT);
                 var (order, signed) = hub.Charge(player, productId);
                 return Envelope.Ok(new JsonObject { ["orderId"] = order, ["purchaseToken"] = signed });
             });
@@ -158,47 +132,24 @@ public static class HubRoutes
             return null;
         });
 
-    private static JsonObject Daily(LocalHubState h) => new()
+    private static JsonObject Daily(LocalPlayerState s) => new()
     {
         ["id"] = 1,
         ["type"] = 1,
         ["rewards"] = new JsonArray(new JsonObject { ["type"] = 4, ["amount"] = LocalHub.DailyGold }),
-        ["collectAt"] = h.DailyGoldAt,
+        ["collectAt"] = s.DailyGoldAt,
     };
 
-    private static JsonObject Pack((string Id, float Price, int Amount) p) => new() { ["id"] = p.Id, ["price"] = p.Price, ["amount"] = p.Amount };
+    private static JsonObject Currencies(LocalGameServer server, LocalPlayerState s) => PlayerRoutes.Currencies(s, server);
 
-    private static JsonObject Energy(LocalHub hub, LocalHubState h, LocalPlayerState s) => new()
-    {
-        ["energy"] = s.Energy,
-        ["maxEnergy"] = s.MaxEnergy,
-        ["nextEnergyAt"] = hub.NextEnergyAt(h, s),
-        ["refillAmount"] = s.RefillAmount,
-        ["refillTime"] = s.RefillTimeMs,
-    };
+    private static IResult With(HttpContext http, LocalGameServer server, Func<LocalPlayer, LocalPlayerState, JsonNode> answer) =>
+        WithResult(http, server, (p, s) => Envelope.Ok(answer(p, s)));
 
-    private static JsonObject Currencies(LocalHub hub, LocalHubState h, LocalPlayerState s) => new()
-    {
-        ["hardCurrency"] = s.HardCurrency,
-        ["defences"] = s.Defences,
-        ["decisionsData"] = new JsonObject
+    // One world transaction; the player's first look at the feed seeds it.
+    private static IResult WithResult(HttpContext http, LocalGameServer server, Func<LocalPlayer, LocalPlayerState, IResult> answer) =>
+        PlayerRoutes.WithPlayerOrFail(http, server.World, player =>
         {
-            ["decisionPoints"] = s.DecisionPoints,
-            ["decisionPointsThreshold"] = s.DecisionPointsThreshold,
-            ["decisions"] = s.Decisions,
-        },
-        ["energyData"] = Energy(hub, h, s),
-    };
-
-    private static IResult With(HttpContext http, LocalGameServer server, Func<LocalPlayer, LocalPlayerState, LocalHubState, JsonNode> answer) =>
-        WithResult(http, server, (p, s, h) => Envelope.Ok(answer(p, s, h)));
-
-    private static IResult WithResult(HttpContext http, LocalGameServer server, Func<LocalPlayer, LocalPlayerState, LocalHubState, IResult> answer)
-    {
-        var player = AuthRoutes.PlayerOf(http);
-        if (player == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
-        var state = server.Players.StateOf(player);
-        var hub = server.Hub.StateOf(player);
-        lock (player.Gate) return answer(player, state, hub);
-    }
+            server.Hub.SeedNews(player);
+            return answer(player, player.State);
+        });
 }

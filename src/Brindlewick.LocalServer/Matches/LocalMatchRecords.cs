@@ -1,46 +1,14 @@
+using Brindlewick.LocalServer.World;
+
 namespace Brindlewick.LocalServer.Matches;
-
-/// <summary>A team of the local competition; members are simulated apart from real players who join it.</summary>
-public sealed class LocalTeam
-{
-    public LocalTeam(ulong id, string name)
-    {
-        Id = id;
-        Name = name;
-    }
-
-    public ulong Id { get; }
-
-    public string Name { get; }
-
-    public List<LocalMember> Members { get; } = new();
-}
-
-public sealed class LocalMember
-{
-    public LocalMember(ulong id, string name, bool simulated)
-    {
-        Id = id;
-        Name = name;
-        Simulated = simulated;
-    }
-
-    public ulong Id { get; }
-
-    public string Name { get; }
-
-    /// <summary>Simulated members win possession on their own while a fight runs.</summary>
-    public bool Simulated { get; }
-
-    public string AvatarUri => "https://avatars.local/" + Id + ".png";
-}
 
 /// <summary>One player's possession in one fight.</summary>
 public sealed class LocalFightPlayer
 {
-    public LocalFightPlayer(LocalMember member) => Member = member;
+    public LocalFightPlayer(LocalPlayer member) => Member = member;
 
-    public LocalMember Member { get; }
+    /// <summary>A player of the world.</summary>
+    public LocalPlayer Member { get; }
 
     public int Possession { get; set; }
 }

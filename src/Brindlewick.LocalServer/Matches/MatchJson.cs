@@ -1,29 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.LocalServer.Matches;
 
 /// <summary>The match, fight, team and competition records as the API sends them, with the client's field names.</summary>
 public static class MatchJson
 {
-    public static JsonObject Team(LocalTeam team) => new()
-    {
-        ["id"] = team.Id,
-        ["name"] = team.Name,
-        ["players"] = team.Members.Count,
-        ["maxPlayers"] = 30,
-        ["level"] = 1,
-        ["flag"] = "flag_" + (team.Id % 8),
-        ["logo"] = new JsonObject
-        {
-            ["shape"] = 1 + (int)(team.Id % 3),
-            ["symbol"] = 1 + (int)(team.Id % 5),
-            ["pattern"] = 1 + (int)(team.Id % 4),
-            ["shapeColor"] = "#3366CC",
-            ["symbolColor"] = "#FFFFFF",
-            ["patternColor"] = "#224488",
-        },
-    };
+    public static JsonObject Team(LocalTeam team) => WorldJson.TeamSummary(team);
 
     public static JsonObject Competition() => new()
     {
@@ -64,28 +48,28 @@ public static class MatchJson
         ["startsAt"] = LocalMatchTimeline.ToUnixMilliseconds(fight.StartsAt),
         ["endsAt"] = LocalMatchTimeline.ToUnixMilliseconds(fight.EndsAt),
         ["updatedAt"] = LocalMatchTimeline.ToUnixMilliseconds(fight.UpdatedAt),
-        ["homePlayers"] = Side(fight.HomePlayers),
-        ["awayPlayers"] = Side(fight.AwayPlayers),
+        ["homePlayers"] = Side(match.Home.World, fight.HomePlayers),
+        ["awayPlayers"] = Side(match.Home.World, fight.AwayPlayers),
     };
 
     /// <summary>The side's players, highest possession first; the first three are its main players.</summary>
-    private static JsonObject Side(List<LocalFightPlayer> players)
+    private static JsonObject Side(LocalWorld? world, List<LocalFightPlayer> players)
     {
         var ordered = players.OrderByDescending(p => p.Possession).ToList();
         var main = new JsonArray();
         var extra = new JsonArray();
-        for (var i = 0; i < ordered.Count; i++) (i < 3 ? main : extra).Add(Player(ordered[i]));
+        for (var i = 0; i < ordered.Count; i++) (i < 3 ? main : extra).Add(Player(world, ordered[i]));
         return new JsonObject { ["main"] = main, ["extra"] = extra };
     }
 
-    private static JsonObject Player(LocalFightPlayer player) => new()
+    private static JsonObject Player(LocalWorld? world, LocalFightPlayer player) => new()
     {
         ["user"] = new JsonObject
         {
             ["id"] = player.Member.Id,
             ["username"] = player.Member.Name,
-            ["level"] = 1,
-            ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = player.Member.AvatarUri },
+            ["level"] = player.Member.State.Level,
+            ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = world?.AvatarUri(player.Member.Id) ?? "" },
         },
         ["possession"] = player.Possession,
     };

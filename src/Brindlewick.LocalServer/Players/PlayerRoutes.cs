@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.LocalServer.Players;
 
@@ -14,12 +15,11 @@ namespace Brindlewick.LocalServer.Players;
 public static class PlayerRoutes
 {
     public const string ConfigVersionHeader = "x-configuration-app-version";
-    public const int NotFound = 100404;
 
     public static void MapPlayerRoutes(this RouteGroupBuilder api, LocalGameServer server)
     {
-        var world = server.Players;
-        server.LiveEvents.TeamOfPlayer = world.TeamOf;
+        var world = server.World;
+        server.LiveEvents.TeamOfPlayer = id => world.Transact(() => world.TeamOf(id));
         api.AddEndpointFilter(async (ctx, next) =>
         {
             var http = ctx.HttpContext;
@@ -31,25 +31,25 @@ public static class PlayerRoutes
             return await next(ctx).ConfigureAwait(false);
         });
 
-        api.MapGet("/configuration", () => Envelope.Ok(LocalPlayerWorld.Configuration()));
-        api.MapGet("/user/data/sync", (HttpContext http) => WithPlayer(http, world, (_, state) => new JsonObject
+        api.MapGet("/configuration", () => Envelope.Ok(LocalConfiguration.Configuration()));
+        api.MapGet("/user/data/sync", (HttpContext http) => WithPlayer(http, world, p => new JsonObject
         {
-            ["currencies"] = Currencies(state, server),
-            ["citizenQueues"] = Queues(state),
+            ["currencies"] = Currencies(p.State, server),
+            ["citizenQueues"] = Queues(p.State),
         }));
-        api.MapGet("/user/{userId}/account", (HttpContext http, string userId) => WithUser(http, server, userId, (p, s) => Account(p, s, server)));
-        api.MapGet("/user/{userId}/account/history", (HttpContext http, string userId) => WithUser(http, server, userId, (p, s) => new JsonObject
+        api.MapGet("/user/{userId}/account", (HttpContext http, string userId) => WithUser(http, server, userId, p => Account(p, server)));
+        api.MapGet("/user/{userId}/account/history", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
-            ["player"] = Account(p, s, server),
-            ["playerSeasons"] = new JsonArray(Season(3, s.TeamId, server), Season(2, s.TeamId, server)),
+            ["player"] = Account(p, server),
+            ["playerSeasons"] = new JsonArray(Season(3, p.State.TeamId, server), Season(2, p.State.TeamId, server)),
         }));
-        api.MapGet("/user/{userId}/account/career", (HttpContext http, string userId) => WithUser(http, server, userId, (p, s) => new JsonObject
+        api.MapGet("/user/{userId}/account/career", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
             ["medals"] = new JsonArray(Medal(1, "TEXT_LEAGUE_GOLD", true, 1), Medal(2, "TEXT_CUP", false, 3)),
             ["topPerformances"] = new JsonArray(),
-            ["village"] = Village(s),
+            ["village"] = Village(p.State),
         }));
-        api.MapGet("/team/{teamId}", (string teamId) => WithTeam(world, teamId, t => new JsonObject { ["team"] = Team(t, server) }));
+        api.MapGet("/team/{teamId}", (string teamId) => WithTeam(world, teamId, t => new JsonObject { ["team"] = WorldJson.Team(t, world) }));
         api.MapGet("/team/{teamId}/history", (string teamId) => WithTeam(world, teamId, t => new JsonObject
         {
             ["seasons"] = new JsonArray(Season(3, t.Id, server), Season(2, t.Id, server)),
@@ -57,77 +57,61 @@ public static class PlayerRoutes
         api.MapGet("/team/{teamId}/hall-of-fame", (string teamId) => WithTeam(world, teamId, t => new JsonObject
         {
             ["medals"] = new JsonArray(Medal(1, "TEXT_LEAGUE_GOLD", true, 1)),
-            ["legendPlayers"] = new JsonArray(Members(t, server).Take(1).ToArray()),
+            ["legendPlayers"] = new JsonArray(t.Members.Take(1).Select(m => (JsonNode)WorldJson.Member(m, world)).ToArray()),
         }));
     }
 
-    private static IResult WithPlayer(HttpContext http, LocalPlayerWorld world, Func<LocalPlayer, LocalPlayerState, JsonNode> answer)
+    /// <summary>Answers for the signed-in player inside one world transaction.</summary>
+    public static IResult WithPlayer(HttpContext http, LocalWorld world, Func<LocalPlayer, JsonNode> answer) => world.Transact(() =>
     {
         var player = AuthRoutes.PlayerOf(http);
         if (player == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
-        var state = world.StateOf(player);
-        lock (player.Gate) return Envelope.Ok(answer(player, state));
-    }
+        return Envelope.Ok(answer(player));
+    });
+
+    /// <summary>As <see cref="WithPlayer"/>, for a route that may fail with one of the server's codes.</summary>
+    public static IResult WithPlayerOrFail(HttpContext http, LocalWorld world, Func<LocalPlayer, IResult> answer) => world.Transact(() =>
+    {
+        var player = AuthRoutes.PlayerOf(http);
+        return player == null ? Results.StatusCode(StatusCodes.Status401Unauthorized) : answer(player);
+    });
 
     /// <summary>The signed-in player, or another known player by id.</summary>
-    private static IResult WithUser(HttpContext http, LocalGameServer server, string userId, Func<LocalPlayer, LocalPlayerState, JsonNode> answer)
+    private static IResult WithUser(HttpContext http, LocalGameServer server, string userId, Func<LocalPlayer, JsonNode> answer) => server.World.Transact(() =>
     {
-        if (!TryId(userId, out var id)) return Envelope.Fail(NotFound, "USER_NOT_FOUND");
-        var me = AuthRoutes.PlayerOf(http);
-        var player = me?.Id == id ? me : server.Api.Accounts.Find(id);
-        if (player == null) return Envelope.Fail(NotFound, "USER_NOT_FOUND");
-        var state = server.Players.StateOf(player);
-        lock (player.Gate) return Envelope.Ok(answer(player, state));
-    }
+        if (!TryId(userId, out var id) || server.World.FindPlayer(id) is not { } player) return Envelope.Fail(ServerErrorCode.INVALID_USER);
+        return Envelope.Ok(answer(player));
+    });
 
-    private static IResult WithTeam(LocalPlayerWorld world, string teamId, Func<LocalTeamState, JsonNode> answer)
+    private static IResult WithTeam(LocalWorld world, string teamId, Func<LocalTeam, JsonNode> answer) => world.Transact(() =>
     {
-        if (!TryId(teamId, out var id) || world.FindTeam(id) is not { } team) return Envelope.Fail(NotFound, "TEAM_NOT_FOUND");
-        lock (team) return Envelope.Ok(answer(team));
-    }
+        if (!TryId(teamId, out var id) || world.FindTeam(id) is not { } team) return Envelope.Fail(ServerErrorCode.TEAM_NOT_FOUND);
+        return Envelope.Ok(answer(team));
+    });
 
-    private static bool TryId(string text, out ulong id) =>
+    public static bool TryId(string text, out ulong id) =>
         ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id);
 
-    private static JsonObject Account(LocalPlayer player, LocalPlayerState state, LocalGameServer server)
+    private static JsonObject Account(LocalPlayer player, LocalGameServer server)
     {
-        var team = state.TeamId is { } t ? server.Players.FindTeam(t) : null;
-        JsonNode? teamJson = null;
-        if (team != null) lock (team) teamJson = Team(team, server);
+        var state = player.State;
+        var team = state.TeamId is { } t ? server.World.FindTeam(t) : null;
+        var user = WorldJson.Member(player, server.World);
+        user["currencies"] = Currencies(state, server);
+        user["citizenQueues"] = Queues(state);
         return new JsonObject
         {
-            ["user"] = User(player.Id, player.Name, state.Level, state, server),
-            ["team"] = teamJson,
+            ["user"] = user,
+            ["team"] = team == null ? null : WorldJson.Team(team, server.World),
             ["village"] = Village(state),
             ["politicalCompassCoordinates"] = new JsonObject { ["x"] = state.CompassX, ["y"] = state.CompassY },
             ["deleteIn"] = 0,
         };
     }
 
-    private static JsonObject User(ulong id, string name, int level, LocalPlayerState? state, LocalGameServer server)
+    public static JsonObject Currencies(LocalPlayerState state, LocalGameServer server)
     {
-        var user = new JsonObject
-        {
-            ["id"] = id,
-            ["username"] = name,
-            ["hasFinishedFtue"] = state?.HasFinishedFtue ?? true,
-            ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = StartupRoutes.AvatarUri(server, id) },
-            ["flag"] = "gb",
-            ["level"] = level,
-            ["totalFlags"] = level * 3,
-        };
-        if (state != null)
-        {
-            user["currencies"] = Currencies(state, server);
-            user["citizenQueues"] = Queues(state);
-        }
-        return user;
-    }
-
-    private static JsonObject Currencies(LocalPlayerState state, LocalGameServer server)
-    {
-        var full = state.Energy >= state.MaxEnergy;
-        var next = full ? 0 : server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds() + state.RefillTimeMs;
+        var next = global::Brindlewick.LocalServer.Hub.LocalHub.Refill(state, server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds());
         return new JsonObject
         {
             ["hardCurrency"] = state.HardCurrency,
@@ -149,51 +133,29 @@ public static class PlayerRoutes
         };
     }
 
-    private static JsonObject Queues(LocalPlayerState state)
+    public static JsonObject Queues(LocalPlayerState state)
     {
         var queues = new JsonObject();
         foreach (var (key, list) in state.CitizenQueues) queues[key] = new JsonArray(list.Select(i => (JsonNode)i).ToArray());
         return queues;
     }
 
-    private static JsonObject Village(LocalPlayerState state) => new()
+    public static JsonObject Village(LocalPlayerState state) => new()
     {
         ["id"] = state.VillageId,
         ["buildings"] = new JsonArray(new[] { "townhall", "market", "well", "farm", "chapel" }.Select((b, i) => (JsonNode)new JsonObject
         {
             ["id"] = b,
-            ["currentLevel"] = i % 3,
+            ["currentLevel"] = i < state.BuildingLevels.Count ? state.BuildingLevels[i] : 0,
             ["totalLevel"] = 4,
         }).ToArray()),
     };
 
-    private static JsonObject Team(LocalTeamState team, LocalGameServer server) => new()
-    {
-        ["id"] = team.Id,
-        ["name"] = team.Name,
-        ["players"] = team.Members.Count,
-        ["logo"] = new JsonObject { ["shape"] = 2, ["symbol"] = 5, ["pattern"] = 1, ["shapeColor"] = "#2E5E8C", ["symbolColor"] = "#F2C14E", ["patternColor"] = "#FFFFFF" },
-        ["flag"] = "gb",
-        ["maxPlayers"] = 30,
-        ["status"] = "open",
-        ["minLevel"] = 0,
-        ["joinTeamEnabled"] = true,
-        ["level"] = team.Level,
-        ["joinConstraintFlags"] = 0,
-        ["members"] = new JsonArray(Members(team, server)),
-    };
-
-    private static JsonNode[] Members(LocalTeamState team, LocalGameServer server) =>
-        team.Members.Select(m => (JsonNode)User(m.Id, m.Name, m.Level, null, server)).ToArray();
-
     private static JsonObject Season(int number, ulong? teamId, LocalGameServer server)
     {
         var teams = new JsonArray();
-        if (teamId is { } id && server.Players.FindTeam(id) is { } team)
-        {
-            lock (team)
-                teams.Add(new JsonObject { ["team"] = Team(team, server), ["totalFlags"] = 40 + number, ["medals"] = new JsonArray(Medal(1, "TEXT_LEAGUE_SILVER", true, 2)) });
-        }
+        if (teamId is { } id && server.World.FindTeam(id) is { } team)
+            teams.Add(new JsonObject { ["team"] = WorldJson.Team(team, server.World), ["totalFlags"] = 40 + number, ["medals"] = new JsonArray(Medal(1, "TEXT_LEAGUE_SILVER", true, 2)) });
         return new JsonObject { ["seasonNumber"] = number, ["teams"] = teams, ["medals"] = new JsonArray() };
     }
 

@@ -3,7 +3,7 @@ using Brindlewick.FTUE;
 using Brindlewick.Game;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 using Brindlewick.UI.Popups;
 
 namespace Brindlewick.Tests.Loading;
@@ -22,7 +22,7 @@ public sealed class StartupEndToEndTests
         var account = users.CurrentUserAccountData!;
         Assert.Equal(250, account.user!.currencies!.hardCurrency);
         Assert.Equal(28, account.user.currencies.energyData!.energy);
-        Assert.Equal(LocalPlayerWorld.DefaultTeamId, account.team!.id);
+        Assert.Equal(LocalWorld.DefaultTeamId, account.team!.id);
         Assert.Equal(FTUEStepAcademy.complete, FTUEManager.Instance!.CurrentFTUEStep);
         Assert.False(rig.Ui.LoginPopup!.GameObject.ActiveSelf);
         // The terms stay open over the finished start-up; the loading canvas is gone.
@@ -42,7 +42,7 @@ public sealed class StartupEndToEndTests
     [Fact]
     public async Task A_player_without_a_team_reaches_the_team_list_and_a_join_restarts_with_the_team()
     {
-        await using var rig = await StartupRig.CreateAsync(s => s.Players.NewPlayersWithoutTeam = true);
+        await using var rig = await StartupRig.CreateAsync(s => s.World.NewPlayersWithoutTeam = true);
         rig.Start();
         rig.SignInThroughLoginButton();
         rig.RunUntil(() => rig.Ui.PopupsOpened?.Contains(rig.Ui.AllianceListPopup!) == true, "the team list");
@@ -56,16 +56,16 @@ public sealed class StartupEndToEndTests
         Assert.False(Brindlewick.App.AppLoader.Instance!.LoaderCanvas!.ActiveSelf);
         var list = rig.Ui.AllianceListPopup!;
         Assert.False(list.CloseButtonVisible);
-        Assert.Contains(list.Teams, t => t.id == LocalPlayerWorld.OtherTeamId);
+        Assert.Contains(list.Teams, t => t.id == LocalWorld.OtherTeamId);
 
         // The join restarts "main"; the stored sign-in takes the player through to the home screen with the team.
         var confirm = rig.Ui.JoinTeamConfirmationPopup!;
-        confirm.Init(list.Teams.First(t => t.id == LocalPlayerWorld.OtherTeamId));
+        confirm.Init(list.Teams.First(t => t.id == LocalWorld.OtherTeamId));
         confirm.OnYesButtonClick();
         rig.RunUntil(() => loader.IsDestroyed, "the reload of main");
         rig.RunUntil(() => GameLoader.InstanceExists && rig.Loader.LoadingComplete
             && rig.Ui.PopupsOpened?.Contains(rig.Ui.HomeScreen!) == true, "the home screen after the join");
-        Assert.Equal(LocalPlayerWorld.OtherTeamId, UserDataManager.Instance!.CurrentUserAccountData!.team!.id);
+        Assert.Equal(LocalWorld.OtherTeamId, UserDataManager.Instance!.CurrentUserAccountData!.team!.id);
         // The first start fetched the configuration and preloaded the default village; the second used the cache.
         Assert.Equal(1, rig.Count("[Config] Loaded configs from server"));
         Assert.Equal(1, rig.Count("[Config] Config caches are up to date"));
@@ -77,8 +77,8 @@ public sealed class StartupEndToEndTests
     {
         await using var rig = await StartupRig.CreateAsync(s =>
         {
-            s.Players.NewPlayersInTutorial = true;
-            s.Players.NewPlayersCheckpoint = 13;
+            s.World.NewPlayersInTutorial = true;
+            s.World.NewPlayersCheckpoint = 13;
         });
         rig.Start();
         rig.SignInThroughLoginButton();
@@ -103,7 +103,7 @@ public sealed class StartupEndToEndTests
         await using var rig = await StartupRig.CreateAsync();
         rig.RunToHomeScreen();
         var me = UserDataManager.Instance!.CurrentUserAccountData!.user!.id;
-        var channel = Brindlewick.Server.WebSocketsManager.TeamChannel(LocalPlayerWorld.DefaultTeamId);
+        var channel = Brindlewick.Server.WebSocketsManager.TeamChannel(LocalWorld.DefaultTeamId);
         rig.RunUntil(() => rig.Server.LiveEvents.IsSubscribed(me, channel), "the team channel");
         // The completion step's first chat page has been answered.
         rig.RunUntil(() => rig.Count("chat/") > 0, "the first chat page");
@@ -112,7 +112,7 @@ public sealed class StartupEndToEndTests
         rig.Loader.LoadingSteps.OfType<LoadingStep_GameData>().Single().Retry();
         var updates = new List<int>();
         ChatManager.Instance!.ChatMessagesUpdated += m => updates.Add(m.Count(x => x.content == "Shields up!"));
-        rig.Server.PostChatMessage(LocalPlayerWorld.DefaultTeamId, 42, "Marigold", "Shields up!");
+        rig.Server.PostChatMessage(LocalWorld.DefaultTeamId, 42, "Marigold", "Shields up!");
         rig.RunUntil(() => updates.Any(n => n > 0), "the chat message");
         rig.Host.RunFrames(30);
 

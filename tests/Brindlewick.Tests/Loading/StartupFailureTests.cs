@@ -3,6 +3,7 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Game;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Platform;
 
 namespace Brindlewick.Tests.Loading;
@@ -98,7 +99,7 @@ public sealed class StartupFailureTests
     [InlineData("teams", true, "[LoadingStep_GameData] Failed to get team list")]
     public async Task A_failed_request_that_reloads_main_starts_over_once_the_system_popup_is_answered(string route, bool teamless, string logged)
     {
-        await using var rig = await StartupRig.CreateAsync(server => server.Players.NewPlayersWithoutTeam = teamless);
+        await using var rig = await StartupRig.CreateAsync(server => server.World.NewPlayersWithoutTeam = teamless);
         rig.Start();
         rig.SignInThroughLoginButton();
         rig.RunUntil(() => rig.Loader.CurrentLoadingStep is LoadingStep_ConfigData, "the configuration step");

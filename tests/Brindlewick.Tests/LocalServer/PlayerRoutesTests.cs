@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
 using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer;
 
@@ -36,8 +37,8 @@ public sealed class PlayerRoutesTests
         var (server, http, player) = await StartAsync();
         await using var _ = server;
         using var __ = http;
-        server.Players.ConfigVersion = "42";
-        var url = route.Replace("{me}", player.Id.ToString()).Replace("{team}", LocalPlayerWorld.DefaultTeamId.ToString());
+        server.World.ConfigVersion = "42";
+        var url = route.Replace("{me}", player.Id.ToString()).Replace("{team}", LocalWorld.DefaultTeamId.ToString());
         using var answer = await http.GetAsync(url);
         var body = JsonNode.Parse(await answer.Content.ReadAsStringAsync())!;
         Assert.True((bool)body["status"]!["success"]!, route);
@@ -50,7 +51,7 @@ public sealed class PlayerRoutesTests
     [Theory]
     [InlineData("team/12345", "TEAM_NOT_FOUND")]
     [InlineData("team/abc", "TEAM_NOT_FOUND")]
-    [InlineData("user/777/account", "USER_NOT_FOUND")]
+    [InlineData("user/777/account", "INVALID_USER")]
     public async Task Unknown_ids_fail_in_the_envelope(string route, string message)
     {
         var (server, http, _) = await StartAsync();
@@ -72,12 +73,11 @@ public sealed class PlayerRoutesTests
         Assert.Equal(HttpStatusCode.Unauthorized, refused.StatusCode);
         Assert.False(refused.Headers.Contains(PlayerRoutes.ConfigVersionHeader));
 
-        var team = "presence-team." + LocalPlayerWorld.DefaultTeamId;
-        Assert.False(server.LiveEvents.MayJoin(player.Id, team));
-        (await http.GetAsync("user/data/sync")).Dispose();
+        var team = "presence-team." + LocalWorld.DefaultTeamId;
+        // A veteran is in the default team from its sign-in on.
         Assert.True(server.LiveEvents.MayJoin(player.Id, team));
-        server.Players.SetTeam(player, LocalPlayerWorld.OtherTeamId);
+        server.World.SetTeam(player, LocalWorld.OtherTeamId);
         Assert.False(server.LiveEvents.MayJoin(player.Id, team));
-        Assert.True(server.LiveEvents.MayJoin(player.Id, "presence-team." + LocalPlayerWorld.OtherTeamId));
+        Assert.True(server.LiveEvents.MayJoin(player.Id, "presence-team." + LocalWorld.OtherTeamId));
     }
 }

@@ -1,6 +1,7 @@
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
+using Brindlewick.LocalServer.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 
@@ -19,15 +20,20 @@ internal sealed class ProbeServer : IAsyncDisposable
 
     public ProbeServer()
     {
-        Server = new LocalGameServer(new LocalServerOptions { ClientToken = ClientToken });
+        // New players start without gold, so the probe's counter counts from zero.
+        Server = new LocalGameServer(new LocalServerOptions { ClientToken = ClientToken, NewPlayerSeed = PlayerSeed.New });
+        Server.World.NewPlayerCounters = new StartingCounters { HardCurrency = 0 };
         Server.Api.ExtraRoutes = api =>
         {
             api.MapGet("/probe/read", (HttpContext c) => Envelope.Ok(new JsonObject { ["userId"] = AuthRoutes.PlayerOf(c)!.Id }));
             api.MapPost("/probe/add-gold", (HttpContext c) =>
             {
-                var player = AuthRoutes.PlayerOf(c)!;
-                lock (player.Gate) player.HardCurrency++;
-                return Envelope.Ok(new JsonObject { ["hardCurrency"] = player.HardCurrency });
+                return Server.World.Transact(() =>
+                {
+                    var player = AuthRoutes.PlayerOf(c)!;
+                    player.HardCurrency++;
+                    return Envelope.Ok(new JsonObject { ["hardCurrency"] = player.HardCurrency });
+                });
             });
             api.MapGet("/probe/refuse", () => Envelope.Fail(RefusalCode, RefusalMessage));
             api.MapPost("/probe/held", async (HttpContext c) =>

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json.Nodes;
 using Brindlewick.LocalServer;
-using Brindlewick.LocalServer.Players;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer;
 
@@ -42,9 +42,9 @@ public sealed class StartupRoutesTests
         await using var _ = server;
         using var __ = http;
         await Data(await http.GetAsync($"user/{player.Id}/account"));
-        for (var i = 1; i <= 45; i++) server.PostChatMessage(LocalPlayerWorld.DefaultTeamId, 42, "Marigold", "m" + i);
+        for (var i = 1; i <= 45; i++) server.PostChatMessage(LocalWorld.DefaultTeamId, 42, "Marigold", "m" + i);
 
-        var data = await Data(await http.GetAsync($"chat/{LocalPlayerWorld.DefaultTeamId}/messages/{page}"));
+        var data = await Data(await http.GetAsync($"chat/{LocalWorld.DefaultTeamId}/messages/{page}"));
         var contents = data["messages"]!.AsArray().Select(m => m!["content"]!.GetValue<string>()).ToList();
         Assert.Equal(first == 0 ? [] : Enumerable.Range(first, last - first + 1).Select(i => "m" + i).ToList(), contents);
         Assert.Equal(hasNext, data["hasNextPage"]!.GetValue<bool>());
@@ -53,26 +53,26 @@ public sealed class StartupRoutesTests
     [Fact]
     public async Task Another_teams_chat_is_refused_and_a_join_moves_the_player()
     {
-        var (server, http, player) = await StartAsync(s => s.Players.NewPlayersWithoutTeam = true);
+        var (server, http, player) = await StartAsync(s => s.World.NewPlayersWithoutTeam = true);
         await using var _ = server;
         using var __ = http;
         var account = await Data(await http.GetAsync($"user/{player.Id}/account"));
         Assert.Null(account["team"]);
-        Assert.Equal(PlayerRoutes.NotFound, await ErrorCode(await http.GetAsync($"chat/{LocalPlayerWorld.DefaultTeamId}/messages/0")));
-        Assert.Equal(PlayerRoutes.NotFound, await ErrorCode(await http.PostAsync("team/12345/join", null)));
+        Assert.Equal((int)ServerErrorCode.INVALID_DATA, await ErrorCode(await http.GetAsync($"chat/{LocalWorld.DefaultTeamId}/messages/0")));
+        Assert.Equal((int)ServerErrorCode.TEAM_NOT_FOUND, await ErrorCode(await http.PostAsync("team/12345/join", null)));
         var teams = await Data(await http.GetAsync("teams"));
-        Assert.Contains(teams["teams"]!.AsArray(), t => t!["id"]!.GetValue<ulong>() == LocalPlayerWorld.OtherTeamId);
+        Assert.Contains(teams["teams"]!.AsArray(), t => t!["id"]!.GetValue<ulong>() == LocalWorld.OtherTeamId);
 
-        await Data(await http.PostAsync($"team/{LocalPlayerWorld.OtherTeamId}/join", null));
+        await Data(await http.PostAsync($"team/{LocalWorld.OtherTeamId}/join", null));
         account = await Data(await http.GetAsync($"user/{player.Id}/account"));
-        Assert.Equal(LocalPlayerWorld.OtherTeamId, account["team"]!["id"]!.GetValue<ulong>());
-        await Data(await http.GetAsync($"chat/{LocalPlayerWorld.OtherTeamId}/messages/0"));
+        Assert.Equal(LocalWorld.OtherTeamId, account["team"]!["id"]!.GetValue<ulong>());
+        await Data(await http.GetAsync($"chat/{LocalWorld.OtherTeamId}/messages/0"));
     }
 
     [Fact]
     public async Task A_player_in_the_tutorial_reads_and_advances_the_checkpoint()
     {
-        var (server, http, player) = await StartAsync(s => s.Players.NewPlayersInTutorial = true);
+        var (server, http, player) = await StartAsync(s => s.World.NewPlayersInTutorial = true);
         await using var _ = server;
         using var __ = http;
         var account = await Data(await http.GetAsync($"user/{player.Id}/account"));

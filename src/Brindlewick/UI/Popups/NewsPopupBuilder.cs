@@ -80,17 +80,17 @@ public static class NewsPopupBuilder
         button.OnClick.AddPersistentListener(row, r => r.OnProfileClicked());
         row.holderButton = button;
 
-        var avatarFrame = UiBuild.Image(bg.Transform, "AvatarView", UiSprites.Named("button_round_blue"));
+        var avatarFrame = UiBuild.Image(bg.Transform, "AvatarView", UiSprites.Art("button_round_blue"));
         avatarFrame.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(130, 130));
         row.avatarImage = UiBuild.Image(avatarFrame.Transform, "Avatar", UiSprites.Icon("profile"));
         row.avatarImage.Transform.Stretch(12);
         row.avatarView = avatarFrame.GameObject;
-        var decision = UiBuild.Image(bg.Transform, "DecisionView", UiSprites.Named("button_round_purple"));
+        var decision = UiBuild.Image(bg.Transform, "DecisionView", UiSprites.Art("button_round_purple"));
         decision.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(130, 130));
         UiBuild.Image(decision.Transform, "Icon", UiSprites.Icon("decision")).Transform.Stretch(18);
         decision.GameObject.SetActive(false);
         row.decisionView = decision.GameObject;
-        var alert = UiBuild.Image(bg.Transform, "AlertIcon", UiSprites.Named("badge_red"));
+        var alert = UiBuild.Image(bg.Transform, "AlertIcon", UiSprites.Art("badge_red"));
         alert.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(150, 48), new Vector2(52, 52));
         UiBuild.Label(alert.Transform, "Mark", "!", 36, Color.White, bold: true).Transform.Stretch();
         alert.GameObject.SetActive(false);
@@ -130,7 +130,7 @@ public static class NewsPopupBuilder
         var shine = UiBuild.Child(collect.Transform, "Shine");
         shine.Transform.Stretch(6);
         shine.AddComponent<RectMask>();
-        var sweep = UiBuild.Image(shine.Transform, "Sweep", UiSprites.Named("shine"), new Color(1, 1, 1, 0.7f));
+        var sweep = UiBuild.Image(shine.Transform, "Sweep", UiSprites.Art("shine"), new Color(1, 1, 1, 0.7f));
         sweep.Transform.Place(new Vector2(-200, 0), new Vector2(60, 140));
         var fx = collect.GameObject.AddComponent<ShineButtonFX>();
         fx.shineImageRectTransform = sweep.Transform;

@@ -23,11 +23,11 @@ public static class ShopPopupBuilder
         UiBuild.Fill(go.Transform, "Dim", UiBuild.Backdrop);
         var panel = UiBuild.Image(go.Transform, "Panel", UiSprites.Panel).Transform.Place(new Vector2(0, -10), new Vector2(1000, 1320));
 
-        var header = UiBuild.Image(panel, "Header", UiSprites.Named("shop_header_gold"));
+        var header = UiBuild.Image(panel, "Header", UiSprites.Art("shop_header_gold"));
         header.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -95), new Vector2(940, 150));
         shop.headerBackgroundImage = header;
-        shop.hardCurrencyTabSprite = UiSprites.Named("shop_header_gold");
-        shop.energyTabSprite = UiSprites.Named("shop_header_energy");
+        shop.hardCurrencyTabSprite = UiSprites.Art("shop_header_gold");
+        shop.energyTabSprite = UiSprites.Art("shop_header_energy");
         var ribbon = UiBuild.Image(panel, "Ribbon", UiSprites.Ribbon).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(640, 140));
         UiBuild.LocalizedLabel(ribbon, "Title", "TEXT_SHOP_CAPS", 56, Color.White, bold: true).Transform.Stretch(16);
         UiBuild.Button(panel, "CloseButton", UiSprites.Icon("close"), "", shop, s => s.OnCloseButtonClick())
@@ -47,7 +47,7 @@ public static class ShopPopupBuilder
         shop.energyTab = TabPage(top.Transform, "EnergyTab", "energy", shop.energyPackHolders);
 
         // The daily gold panel: chest, countdown text and the collect button.
-        var daily = UiBuild.Image(bottom.Transform, "HardCurrencyContent", UiSprites.Named("shop_panel_gold"));
+        var daily = UiBuild.Image(bottom.Transform, "HardCurrencyContent", UiSprites.Art("shop_panel_gold"));
         daily.Transform.Stretch();
         shop.hardCurrencyContent = daily.GameObject;
         UiBuild.Image(daily.Transform, "Icon", UiSprites.Icon("gift")).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(170, 170));
@@ -62,7 +62,7 @@ public static class ShopPopupBuilder
         shop.hardCurrencyCollectButton = collect.GameObject;
         shop.hardCurrencyCollectTimer = daily.GameObject.AddComponent<Timer>();
 
-        var refill = UiBuild.Image(bottom.Transform, "EnergyContent", UiSprites.Named("shop_panel_energy"));
+        var refill = UiBuild.Image(bottom.Transform, "EnergyContent", UiSprites.Art("shop_panel_energy"));
         refill.Transform.Stretch();
         shop.energyContent = refill.GameObject;
         UiBuild.Image(refill.Transform, "Icon", UiSprites.Icon("energy")).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(130, 0), new Vector2(170, 170));
@@ -109,13 +109,13 @@ public static class ShopPopupBuilder
 
     private static ShopPackHolder Tile(RectTransform page, string kind, int index, Vector2 position)
     {
-        var bg = UiBuild.Image(page, "Pack" + index, UiSprites.Named("shop_tile_" + kind));
+        var bg = UiBuild.Image(page, "Pack" + index, UiSprites.Art("shop_tile_" + kind));
         bg.Transform.Place(position, new Vector2(290, 440));
         var element = bg.GameObject.AddComponent<LayoutElement>();
         element.PreferredWidth = element.MinWidth = 290;
         element.PreferredHeight = element.MinHeight = 440;
         var tile = bg.GameObject.AddComponent<ShopPackHolder>();
-        var art = UiBuild.Image(bg.Transform, "Art", UiSprites.Named($"shop_pack_{kind}_{index}") ?? UiSprites.Icon(kind == "gold" ? "gold" : "energy"));
+        var art = UiBuild.Image(bg.Transform, "Art", UiSprites.Art($"shop_pack_{kind}_{index}") ?? UiSprites.Icon(kind == "gold" ? "gold" : "energy"));
         art.Transform.Place(new Vector2(0, 45), new Vector2(200, 200));
         tile.amountText = UiBuild.Label(bg.Transform, "AmountText", "", 48, UiBuild.TextDark, bold: true);
         tile.amountText.RichText = true;

@@ -59,7 +59,7 @@ public static class TestStoreDialogBuilder
         var dialog = go.AddComponent<TestStoreDialog>();
         UiBuild.Fill(go.Transform, "Dim", UiBuild.Backdrop);
         var panel = UiBuild.Image(go.Transform, "Panel", UiSprites.PanelDark).Transform.Place(Vector2.Zero, new Vector2(860, 760));
-        var band = UiBuild.Image(panel, "TestBand", UiSprites.Named("test_band")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 100));
+        var band = UiBuild.Image(panel, "TestBand", UiSprites.Art("test_band")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(800, 100));
         UiBuild.LocalizedLabel(band, "Title", "TEXT_TEST_STORE_CAPS", 50, Color.White, bold: true).Transform.Stretch(10);
         UiBuild.LocalizedLabel(panel, "Note", "TEXT_TEST_STORE_NOTE", 32, Color.FromRgb(0xFFE9A8)).Transform.Place(new Vector2(0, 170), new Vector2(760, 80));
         var icon = UiBuild.Image(panel, "Icon", UiSprites.Icon("gold"));

@@ -1,4 +1,5 @@
 using Brindlewick.LocalServer.Matches;
+using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.Tests.LocalServer.Matches;
 
@@ -6,10 +7,13 @@ public sealed class LocalMatchTimelineTests
 {
     private static readonly DateTime Start = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
 
-    private static (LocalMatchTimeline Timeline, Func<DateTime, DateTime> SetNow) Make(MatchTimelinePlan? plan = null)
+    private static (LocalMatchTimeline Timeline, Func<DateTime, DateTime> SetNow) Make(MatchTimelinePlan? plan = null) => Make(out _, plan);
+
+    private static (LocalMatchTimeline Timeline, Func<DateTime, DateTime> SetNow) Make(out LocalWorld world, MatchTimelinePlan? plan = null)
     {
         var now = Start;
-        var timeline = new LocalMatchTimeline(() => now);
+        world = new LocalWorld(() => new DateTimeOffset(now));
+        var timeline = world.Competition;
         timeline.Schedule(plan ?? new MatchTimelinePlan { FirstStart = Start.AddSeconds(10), Matchdays = 2, FightsPerMatch = 2, FightLength = TimeSpan.FromSeconds(60), FightGap = TimeSpan.FromSeconds(30) });
         return (timeline, t => now = t);
     }
@@ -62,16 +66,24 @@ public sealed class LocalMatchTimelineTests
     }
 
     [Fact]
-    public void A_real_player_joins_the_player_s_team_in_every_fight_of_its_matches_once()
+    public void A_player_of_a_competing_team_plays_in_every_fight_of_its_team_that_has_not_ended_once()
     {
-        var (timeline, _) = Make();
-        timeline.Join(42, "Me");
-        timeline.Join(42, "Me");
+        var (timeline, setNow) = Make(out var world);
+        setNow(Start.AddSeconds(100));
+        timeline.Advance();
+        var me = world.SignIn("me");
+        Assert.Equal(LocalMatchTimeline.PlayerTeamId, me.State.TeamId);
+        timeline.Advance();
+        timeline.Advance();
         foreach (var match in timeline.PlayerMatches)
         {
             var home = match.Home.Id == LocalMatchTimeline.PlayerTeamId;
-            Assert.All(match.Fights, f => Assert.Single((home ? f.HomePlayers : f.AwayPlayers), p => p.Member.Id == 42));
+            // The first fight ended before the player arrived.
+            foreach (var fight in match.Fights)
+                Assert.Equal(fight.Finished ? 0 : 1, (home ? fight.HomePlayers : fight.AwayPlayers).Count(p => p.Member.Id == me.Id));
         }
         Assert.Contains(timeline.PlayerMatches, m => m.Away.Id == LocalMatchTimeline.PlayerTeamId);
+        // Every team of the competition is a team of the world, with the same members.
+        Assert.All(timeline.Teams, t => Assert.Same(world.FindTeam(t.Id), t));
     }
 }

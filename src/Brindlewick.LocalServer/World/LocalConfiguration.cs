@@ -1,0 +1,75 @@
+using System.Text.Json.Nodes;
+
+namespace Brindlewick.LocalServer.World;
+
+/// <summary>The game configuration the world plays by, as the "configuration" route sends it.</summary>
+public static class LocalConfiguration
+{
+    /// <summary>The game configuration: villages, leadership, decisions, feedback and competitions.</summary>
+    public static JsonObject Configuration() => new()
+    {
+        ["villages"] = new JsonObject
+        {
+            ["templates"] = new JsonArray(
+                Village(0, "TEXT_VILLAGE_MEADOW", "townhall", "market", "well", "farm", "chapel"),
+                Village(1, "TEXT_VILLAGE_RIVER", "townhall", "harbour", "mill", "bridge", "school"),
+                Village(2, "TEXT_VILLAGE_HILL", "townhall", "fort", "forge", "mine", "library")),
+            ["general"] = new JsonObject
+            {
+                ["maxDecisionsPerVillage"] = Assets.LocalVillages.MaxDecisionsPerVillage,
+                ["buildingPresets"] = new JsonObject
+                {
+                    ["townhall"] = Preset(12, 7), ["market"] = Preset(15, 8), ["well"] = Preset(14, 9), ["farm"] = Preset(15, 10),
+                    ["chapel"] = Preset(12, 7), ["harbour"] = Preset(15, 8), ["mill"] = Preset(15, 10), ["bridge"] = Preset(13, 9),
+                    ["school"] = Preset(12, 9), ["fort"] = Preset(13, 7), ["forge"] = Preset(15, 8), ["mine"] = Preset(15, 10),
+                    ["library"] = Preset(12, 9),
+                },
+            },
+        },
+        ["leaderships"] = new JsonObject { ["general"] = new JsonObject { ["minLeadershipPoints"] = -100, ["maxLeadershipPoints"] = 100 } },
+        ["decisions"] = new JsonObject
+        {
+            ["general"] = new JsonObject { ["maxDecisions"] = 3, ["minDecisionsForPoliticalCompass"] = 5 },
+            ["templates"] = new JsonArray(
+                Decision("decision_market_day", "TEXT_DECISION_MARKET_DAY", ("free_stalls", 10), ("taxed_stalls", 8)),
+                Decision("decision_new_well", "TEXT_DECISION_NEW_WELL", ("common_well", 9), ("guarded_well", 7))),
+        },
+        ["citizenFeedback"] = new JsonObject { ["templates"] = new JsonArray(Feedback("citizen_thanks"), Feedback("citizen_worried")) },
+        ["generalFeedback"] = new JsonObject { ["templates"] = new JsonArray(Feedback("general_festival")) },
+        ["competitions"] = new JsonObject { ["matchdays"] = LocalWorld.Matchdays },
+    };
+
+    /// <summary>A template drawn with the published art of village <paramref name="index"/>: its id and building sprites.</summary>
+    private static JsonObject Village(int index, string name, params string[] buildings)
+    {
+        var art = Assets.LocalVillages.All[index];
+        return new JsonObject
+        {
+            ["id"] = art.VillageId,
+            ["name"] = name,
+            ["buildings"] = new JsonArray(buildings.Select((b, i) => (JsonNode)new JsonObject { ["id"] = b, ["assetId"] = art.BuildingAssetIds[i] }).ToArray()),
+        };
+    }
+
+    private static JsonObject Preset(int bonus, int reward) => new() { ["bonusType"] = bonus, ["rewardType"] = reward };
+
+    private static JsonObject Decision(string id, string question, params (string Id, int Leadership)[] choices) => new()
+    {
+        ["id"] = id,
+        ["texts"] = new JsonObject { ["question"] = question },
+        ["choices"] = new JsonArray(choices.Select(c => (JsonNode)new JsonObject
+        {
+            ["id"] = c.Id,
+            ["texts"] = new JsonObject { ["answer"] = question + "_" + c.Id.ToUpperInvariant() },
+            ["assets"] = new JsonObject { ["body"] = "citizen_body_" + c.Id },
+            ["instantFeedback"] = new JsonObject { ["texts"] = new JsonObject { ["body"] = "TEXT_FEEDBACK_" + c.Id.ToUpperInvariant() }, ["leadershipType"] = c.Leadership },
+        }).ToArray()),
+    };
+
+    private static JsonObject Feedback(string id) => new()
+    {
+        ["id"] = id,
+        ["texts"] = new JsonObject { ["body"] = "TEXT_" + id.ToUpperInvariant() },
+        ["assets"] = new JsonObject { ["body"] = "feedback_" + id },
+    };
+}
