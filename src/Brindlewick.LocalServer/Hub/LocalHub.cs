@@ -58,9 +58,9 @@ public sealed class LocalHub
 
     private long Now => _server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds();
 
-    // News ids above every id the client could cut to 32 bits.
-    private static ulong NextNewsId(LocalPlayerState state) =>
-        Math.Max(7_000_000_000UL, state.News.Select(n => (ulong?)n["id"] ?? 0).DefaultIfEmpty(0UL).Max()) + 1;
+    // News ids are unique in the world and above every id a client could cut to 32 bits.
+    private ulong NextNewsId() =>
+        Math.Max(7_000_000_000UL, World.Players.SelectMany(p => p.State.News).Select(n => (ulong?)n["id"] ?? 0).DefaultIfEmpty(0UL).Max()) + 1;
 
     /// <summary>A veteran's first look at the feed finds a raid, an aid and a gift; a new player's finds none. Inside a transaction.</summary>
     public void SeedNews(LocalPlayer player)
@@ -73,9 +73,9 @@ public sealed class LocalHub
         var rival = World.FindTeam(LocalWorld.OtherTeamId)?.Members.FirstOrDefault();
         var now = Now;
         // Oldest first, so the newest ends in front.
-        if (rival != null) state.News.Insert(0, News(state, 1, Sender(rival), now - (long)TimeSpan.FromDays(2).TotalMilliseconds, "damage", 3, 5));
-        if (guard.Count > 1) state.News.Insert(0, News(state, 3, Sender(guard[1]), now - (long)TimeSpan.FromDays(6.1).TotalMilliseconds, "gift", 4, 20));
-        if (guard.Count > 0) state.News.Insert(0, News(state, 3, Sender(guard[0]), now - (long)TimeSpan.FromHours(1).TotalMilliseconds, "gift", 0, 5));
+        if (rival != null) state.News.Insert(0, News(1, Sender(rival), now - (long)TimeSpan.FromDays(2).TotalMilliseconds, "damage", 3, 5));
+        if (guard.Count > 1) state.News.Insert(0, News(3, Sender(guard[1]), now - (long)TimeSpan.FromDays(6.1).TotalMilliseconds, "gift", 4, 20));
+        if (guard.Count > 0) state.News.Insert(0, News(3, Sender(guard[0]), now - (long)TimeSpan.FromHours(1).TotalMilliseconds, "gift", 0, 5));
     }
 
     public JsonObject Sender(LocalPlayer sender) => new()
@@ -85,11 +85,11 @@ public sealed class LocalHub
         ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = World.AvatarUri(sender.Id) },
     };
 
-    private static JsonObject News(LocalPlayerState state, int type, JsonObject? sender, long createdAt, string rewardKey, int rewardType, int amount)
+    private JsonObject News(int type, JsonObject? sender, long createdAt, string rewardKey, int rewardType, int amount)
     {
         var news = new JsonObject
         {
-            ["id"] = NextNewsId(state),
+            ["id"] = NextNewsId(),
             ["type"] = type,
             ["collected"] = false,
             ["createdAt"] = createdAt,
@@ -105,7 +105,7 @@ public sealed class LocalHub
         var news = World.Transact(() =>
         {
             SeedNews(player);
-            var n = News(player.State, type, sender, Now, rewardKey, rewardType, amount);
+            var n = News(type, sender, Now, rewardKey, rewardType, amount);
             player.State.News.Insert(0, n);
             return n;
         });
