@@ -67,13 +67,13 @@ public sealed partial class UserEventsManager
         return true;
     }
 
-    private void OnNewsRaidSuccessReceived(WebSocketNewsRaidEvent news) =>
+    internal void OnNewsRaidSuccessReceived(WebSocketNewsRaidEvent news) =>
         InsertNews(news, newsRaidSuccessEvents, NewsRaidSuccessEventsDataUpdated);
 
     private void OnNewsRaidFailedReceived(WebSocketNewsRaidEvent news) =>
         InsertNews(news, newsRaidFailedEvents, NewsRaidFailedEventsDataUpdated);
 
-    private void OnNewsGiftReceived(WebSocketNewsGiftEvent news) =>
+    internal void OnNewsGiftReceived(WebSocketNewsGiftEvent news) =>
         InsertNews(news, newsGiftEvents, NewsGiftEventsDataUpdated);
 
     // A news id already held is left out: its second copy would offer a collect the server refuses.
