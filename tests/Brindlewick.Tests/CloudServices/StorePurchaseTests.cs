@@ -135,3 +135,69 @@ public sealed class StorePurchaseTests : IDisposable
         Assert.Single(shop.pendingPurchases);
     }
 }
+
+/// <summary>A store that fails to start: the shop still fills its tiles and starts the store again when it opens.</summary>
+[Collection(GameCollection.Name)]
+public sealed class StoreStartFailureTests : IDisposable
+{
+    private readonly RecordingHandler http = new();
+    private readonly Brindlewick.Tests.UI.Hud.HudRig rig = new(startUi: false);
+    private readonly FailingStore store = new();
+    private readonly ClientSettings savedSettings = ClientSettings.Current;
+
+    private sealed class FailingStore : IStorePlatform
+    {
+        public int Starts;
+
+        public IReadOnlyList<string> DeclaredProducts { get; private set; } = [];
+
+        public void Initialize(IStoreListener listener, IReadOnlyList<string> ids)
+        {
+            Starts++;
+            DeclaredProducts = ids;
+            listener.OnInitializeFailed(InitializationFailureReason.PurchasingUnavailable, "down");
+        }
+    }
+
+    public StoreStartFailureTests()
+    {
+        ClientSettings.Current = new ClientSettings { BuildNumber = "100", ClientToken = "ClientToken0123456789abcdefABCDEF" };
+        var managers = rig.Users.GameObject;
+        var errors = managers.AddComponent<Brindlewick.ErrorHandling.ErrorHandleManager>();
+        errors.SystemPopup = new FakeSystemPopup();
+        var api = managers.AddComponent<ServerRequestsManager>();
+        api.HttpHandler = http;
+        api.ApiBaseAddress = "https://api.test/api/v1/";
+        http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope(
+            """{"energyPacks":[{"id":"energy_small","price":20,"amount":10}],"hardCurrencyPacks":[{"id":"gold_pouch","price":0.99,"amount":100}]}"""));
+        errors.Init(null, null);
+        api.Init(null, null);
+        rig.Ui.Init(null, null);
+        var shop = managers.AddComponent<ShopManager>();
+        shop.Store = store;
+        var ready = false;
+        shop.Init(() => ready = true, null);
+        rig.Host.RunUntilWithIo(() => ready, 20_000, "the shop");
+    }
+
+    public void Dispose()
+    {
+        rig.Dispose();
+        ClientSettings.Current = savedSettings;
+    }
+
+    [Fact]
+    public void The_tiles_fill_without_the_store_gold_stays_unavailable_and_opening_the_shop_starts_the_store_again()
+    {
+        var popup = rig.Ui.ShopPopup!;
+        Assert.Equal("energy_small", popup.energyPackHolders[0].shopPackServerData!.id);
+        Assert.Null(popup.hardCurrencyPackHolders[0].shopPackServerData!.storeProduct);
+        Assert.True(rig.Host.History.Contains("Store Error : (PurchasingUnavailable) down"));
+        Assert.Equal(1, store.Starts);
+
+        rig.Ui.OpenPopup(popup, false);
+        rig.Host.RunFrame();
+
+        Assert.Equal(2, store.Starts);
+    }
+}
