@@ -93,7 +93,7 @@ public static class SmokeRun
     {
         if (!UIManager.InstanceExists || UIManager.Instance!.LoginPopup is not { } login) return null;
         if (!login.GameObject.ActiveInHierarchy || UIManager.Instance.PopupsOpened?.Contains(login) != true) return null;
-        return login.Transform.Find("FacebookButton")?.GameObject;
+        return login.Transform.Find("Panel/" + Brindlewick.UI.Popups.LoginPopupBuilder.ButtonName)?.GameObject;
     }
 
     private static void TryDelete(string folder)
