@@ -57,6 +57,15 @@ public sealed class PlayerHubEndToEndTests
         rig.RunUntil(() => Energy == energy + 10, "the energy pack");
         Assert.Equal(before + 100 - 20, Gold);
         Assert.Equal(Gold, ServerGold(rig));
+
+        // The daily gold is ready from the start; once collected, the next one counts down.
+        shop.Init(Brindlewick.Game.ShopType.Gold);
+        rig.RunUntil(() => shop.hardCurrencyCollectButton!.ActiveInHierarchy && rig.Ui.InputActive, "the daily gold");
+        var gold = Gold;
+        rig.Host.Click(shop.hardCurrencyCollectButton!);
+        rig.RunUntil(() => Gold == gold + 25 && !shop.hardCurrencyCollectButton.ActiveSelf, "the collected daily gold");
+        Assert.Equal(Gold, ServerGold(rig));
+        Assert.Equal("TEXT_GOLD_TIMER", shop.hardCurrencyText!.TextId);
     }
 
     [Fact]
