@@ -18,6 +18,12 @@ public class ShopPackHolder : Component
     public Label? priceText;
     public PackServerData? shopPackServerData;
 
+    /// <summary>On: the buy button looks disabled (a gold pack the store does not sell now).</summary>
+    public GreyscaleEffect? buyButtonEffect;
+
+    /// <summary>A gold pack without a store product cannot be bought; an energy pack always can.</summary>
+    public bool IsAvailable => shopPackServerData is { } pack && (pack.packType != (int)ShopPackType.HardCurrencyPack || pack.storeProduct != null);
+
     public void Init(PackServerData pack)
     {
         shopPackServerData = pack;
@@ -28,10 +34,12 @@ public class ShopPackHolder : Component
             _ => "!!",
         };
         if (amountText != null) amountText.Text = icon + pack.amount.ToString(CultureInfo.InvariantCulture);
+        if (buyButtonEffect != null) buyButtonEffect.Greyscale = !IsAvailable;
         if (priceText == null) return;
-        // The store's price text is the store's own: shown as written, never as markup.
-        priceText.Text = pack.storeProduct is Platform.StoreProduct product
-            ? RichText.Escape(product.LocalizedPriceString)
+        // The store's price text is the store's own: shown as written, never as markup. A gold pack the store
+        // does not know has no price to show.
+        priceText.Text = pack.storeProduct is Platform.StoreProduct product ? RichText.Escape(product.LocalizedPriceString)
+            : pack.packType == (int)ShopPackType.HardCurrencyPack ? "--"
             : "<sprite name=hardCurrency> " + pack.price.ToString("R", CultureInfo.InvariantCulture);
     }
 

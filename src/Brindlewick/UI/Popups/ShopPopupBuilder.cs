@@ -125,6 +125,7 @@ public static class ShopPopupBuilder
         tile.amountTextRect = tile.amountText.Transform;
         var buy = UiBuild.Button(bg.Transform, "BuyButton", UiSprites.ButtonGreen, "", tile, t => t.OnBuyButtonClick());
         buy.Transform.Place(new Vector2(0, -150), new Vector2(250, 110));
+        tile.buyButtonEffect = buy.GameObject.AddComponent<GreyscaleEffect>();
         tile.priceText = buy.Transform.Find("Label")!.GameObject.GetComponent<Label>();
         tile.priceText!.RichText = true;
         tile.priceText.Wrap = false;

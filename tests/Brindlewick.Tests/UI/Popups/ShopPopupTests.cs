@@ -73,12 +73,16 @@ public sealed class ShopPopupTests : IDisposable
         Assert.Equal("<sprite name=hardCurrency> 50", tile.priceText!.Text);
         tile.Init(Pack("x", ShopPackType.EnergyPack, 12.5f, 1));
         Assert.Equal("<sprite name=hardCurrency> 12.5", tile.priceText.Text);
-        // A store price is the store's text, shown as written.
+        Assert.False(tile.buyButtonEffect!.Greyscale);
+        // A gold pack the store does not sell has no price and looks disabled; a store price is the store's text, shown as written.
         var gold = Pack("g", ShopPackType.HardCurrencyPack, 0.99f, 100);
+        tile.Init(gold);
+        Assert.Equal(("--", true), (tile.priceText.Text, tile.buyButtonEffect.Greyscale));
         gold.storeProduct = new StoreProduct("g", "g", "<b>0,99 €</b>", "100 gold");
         tile.Init(gold);
         Assert.Equal("<sprite name=hardCurrency> 100", tile.amountText.Text);
         Assert.Equal(Brindlewick.Engine.UI.Text.RichText.Escape("<b>0,99 €</b>"), tile.priceText.Text);
+        Assert.False(tile.buyButtonEffect.Greyscale);
     }
 
     [Theory]
