@@ -120,6 +120,25 @@ public static class HubRoutes
                 return Envelope.Ok(new JsonObject { ["orderId"] = order, ["purchaseToken"] = signed });
             });
         });
+
+        // A player raids or sends aid to another; the raid and send-aid screens' own routes come with their boards.
+        var debug = api.MapGroup("/debug").DevelopmentOnly(server);
+        debug.MapPost("/news/raid", (Delegate)((HttpContext http) => SendNewsAsync(http, server, (hub, target, sender, form) =>
+            hub.Raid(target, sender, form["success"].ToString() != "0", Math.Max(0, Int(form["amount"].ToString(), 5))))));
+        debug.MapPost("/news/gift", (Delegate)((HttpContext http) => SendNewsAsync(http, server, (hub, target, sender, form) =>
+            hub.Gift(target, sender, Int(form["rewardType"].ToString(), 0), Math.Max(0, Int(form["amount"].ToString(), 5))))));
+    }
+
+    private static int Int(string text, int fallback) => ShopRoutes.TryInt(text, out var value) ? value : fallback;
+
+    private static async Task<IResult> SendNewsAsync(HttpContext http, LocalGameServer server, Func<LocalHub, LocalPlayer, LocalPlayer, IFormCollection, JsonObject> send)
+    {
+        var form = await ShopRoutes.FormAsync(http).ConfigureAwait(false);
+        var sender = AuthRoutes.PlayerOf(http);
+        if (sender == null) return Results.StatusCode(StatusCodes.Status401Unauthorized);
+        if (form == null || !PlayerRoutes.TryId(form["userId"].ToString(), out var targetId) || server.World.FindPlayer(targetId) is not { } target || target.Id == sender.Id)
+            return Envelope.Fail(ServerErrorCode.INVALID_DATA);
+        return Envelope.Ok(send(server.Hub, target, sender, form));
     }
 
     private static (ulong MatchId, ulong FightId)? RunningFight(LocalGameServer server) =>

@@ -101,12 +101,12 @@ public sealed class PlayerHubEndToEndTests
         var feed = rig.Ui.NewsPopup!;
         var me = rig.Server.World.Players.Single(p => p.Name.StartsWith("Player", StringComparison.Ordinal));
         await using var peer = await TestPeer.SignInAsync(rig.Server, "peer");
-        var friend = rig.Server.World.FindPlayer(peer.UserId)!;
         rig.RunUntil(() => feed.newsHolders.Count(r => r.GameObject.ActiveSelf) == 3, "the seeded feed");
         UserEventsManager.Instance!.LastSeenNewsId = feed.lastReceivedEventId;
 
-        rig.Server.Hub.Raid(me, friend, success: false, amount: 2);
-        var gift = rig.Server.Hub.Gift(me, friend, 0, 7);
+        string Id(ulong id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        await peer.PostDataAsync("debug/news/raid", new Dictionary<string, string> { ["userId"] = Id(me.Id), ["success"] = "0", ["amount"] = "2" });
+        var gift = (await peer.PostDataAsync("debug/news/gift", new Dictionary<string, string> { ["userId"] = Id(me.Id), ["rewardType"] = "0", ["amount"] = "7" }))!;
         rig.RunUntil(() => feed.lastReceivedEventId == (ulong)gift["id"]!, "the live news");
         Assert.True(feed.divider!.ActiveSelf, Dump(rig));
         // The two new rows lie above the divider, the previously newest row right after it.
