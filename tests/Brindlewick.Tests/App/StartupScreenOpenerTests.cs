@@ -21,6 +21,8 @@ public sealed class StartupScreenOpenerTests
         ["shop"] = ui => ui.ShopPopup,
         ["shop-energy"] = ui => ui.ShopPopup,
         ["shop-purchase"] = ui => ui.TestStoreDialog,
+        ["spin"] = ui => ui.SpinPopup,
+        ["go-to-shop"] = ui => ui.GoToShopPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];

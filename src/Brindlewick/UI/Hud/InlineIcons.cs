@@ -21,6 +21,14 @@ public static class InlineIcons
         ("possession_broken", "icon_possession_broken"),
         ("decisionPoints_broken", "icon_decision_broken"),
         ("hardCurrency_broken", "icon_gold_broken"),
+        ("icon_live_battle", "icon_live_battle"),
+        ("domination_blue", "domination_blue"),
+        ("domination_red", "domination_red"),
+        ("domination_blue_mirror", "domination_blue_mirror"),
+        ("domination_red_mirror", "domination_red_mirror"),
+        ("possession_mirror", "domination_red_mirror"),
+        ("blue_flag_end", "blue_flag_end"),
+        ("red_flag_end", "red_flag_end"),
     ];
 
     public static void Register(ArtSprites art)

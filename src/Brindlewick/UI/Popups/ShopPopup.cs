@@ -186,7 +186,7 @@ public class ShopPopup : BasePopup
     }
 
     public void OnHardCurrencyTimerTick(TimeSpan remaining) =>
-        hardCurrencyText?.Localize("TEXT_GOLD_TIMER", [TimeUtils.ToLongCountdown(remaining)]);
+        hardCurrencyText?.Localize("TEXT_GOLD_TIMER", [TimeUtils.ToCountdownTextLong(remaining)]);
 
     public void OnHardCurrencyTimerElapsed()
     {
@@ -244,7 +244,7 @@ public class ShopPopup : BasePopup
     }
 
     public void OnEnergyTimerTick(TimeSpan remaining) =>
-        energyText?.Localize("TEXT_ENERGY_RECOVER", [TimeUtils.ToLongCountdown(remaining)]);
+        energyText?.Localize("TEXT_ENERGY_RECOVER", [TimeUtils.ToCountdownTextLong(remaining)]);
 
     public void OnEnergyTimerElapsed()
     {

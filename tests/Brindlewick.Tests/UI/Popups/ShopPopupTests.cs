@@ -144,7 +144,7 @@ public sealed class ShopPopupTests : IDisposable
     [InlineData(3_600 * 100 + 61, "100:01:01")]
     [InlineData(-5, "00:00:00")]
     public void Countdowns_show_total_hours(int seconds, string text) =>
-        Assert.Equal(text, TimeUtils.ToLongCountdown(TimeSpan.FromSeconds(seconds)));
+        Assert.Equal(text, TimeUtils.ToCountdownTextLong(TimeSpan.FromSeconds(seconds)));
 
     [Theory]
     [InlineData(98, 100, 5, 300_000, 100, 0L)]
