@@ -25,6 +25,8 @@ public static class ScreenOpeners
         new("shop-energy", "the shop's energy tab", ui => TopBar(ui, bar => bar.OnEnergyButtonClick()), ui => ShopShown(ui, Game.ShopType.Energy)),
         new("shop-purchase", "the test store's dialog for the first gold pack", OpenFirstGoldPurchase,
             ui => ui.TestStoreDialog is { Product: not null } dialog && dialog.GameObject.ActiveInHierarchy),
+        new("building-info", "the info popup of the village's first building", VillageOpeners.OpenBuildingInfo, VillageOpeners.BuildingInfoShown),
+        new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
         new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
     ];
