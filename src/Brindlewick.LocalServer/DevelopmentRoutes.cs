@@ -44,5 +44,17 @@ public static class DevelopmentRoutes
                 return Envelope.Ok(new JsonObject { ["hardCurrency"] = player.State.HardCurrency });
             });
         });
+    
+        debug.MapPost("/kick-user", async (HttpContext http) =>
+        {
+            var form = await ShopRoutes.FormAsync(http).ConfigureAwait(false);
+            var userId = form?["userId"].ToString() ?? "";
+            return PlayerRoutes.WithPlayerOrFail(http, world, _ =>
+            {
+                if (!PlayerRoutes.TryId(userId, out var id) || world.FindPlayer(id) is not { } target) return Envelope.Fail(ServerErrorCode.INVALID_USER);
+                if (!server.KickFromTeam(target, reason: 1)) return Envelope.Fail(ServerErrorCode.USER_HAS_NO_TEAM);
+                return Envelope.Ok(new JsonObject());
+            });
+        });
     }
 }

@@ -103,7 +103,22 @@ public sealed class LocalTeam
 
     [JsonIgnore]
     public bool IsFull => MemberIds.Count >= LocalWorld.MaxTeamPlayers;
+
+    /// <summary>Whether players may join of their own accord.</summary>
+    public bool Open { get; set; } = true;
+
+    /// <summary>The lowest player level the team takes.</summary>
+    public int MinLevel { get; set; }
 }
 
-/// <summary>One message of a team's chat; the sender's name is the one it had when it wrote the message.</summary>
-public sealed record LocalChatMessage(ulong Id, ulong TeamId, ulong UserId, string UserName, string Content, long CreatedAt);
+/// <summary>
+/// One message of a team's chat; the sender's name is the one it had when it wrote the message. The type is the
+/// client's chat message type: 1 written, 2 left, 3 joined, 4 removed.
+/// </summary>
+public sealed record LocalChatMessage(ulong Id, ulong TeamId, ulong UserId, string UserName, string Content, long CreatedAt, int Type = LocalChatMessage.Standard)
+{
+    public const int Standard = 1;
+    public const int Left = 2;
+    public const int Joined = 3;
+    public const int Kicked = 4;
+}
