@@ -167,7 +167,18 @@ public sealed class RecyclingList : Component
     }
 
     /// <summary>Canvas units above and below the view that are kept filled too, so a fast drag shows no gap.</summary>
-    public float Overscan { get; set; } = 200;
+    public float Overscan
+    {
+        get => _overscan;
+        set
+        {
+            if (!float.IsFinite(value) || value < 0) { Reject(nameof(Overscan), value); return; }
+            _overscan = value;
+            _dirty = true;
+        }
+    }
+
+    private float _overscan = 200;
 
     /// <summary>The first and last items that have a row now (-1 when none).</summary>
     public int FirstBoundIndex => _bound.Count > 0 ? _bound[0].Index : -1;

@@ -308,9 +308,11 @@ public sealed class RecyclingListTests : UiFixture
         _list.InsertItems(5, 1);
         _list.RemoveItems(2, 2);
         _list.Spacing = float.NaN;
+        _list.Overscan = -1;
         Host.RunFrame();
         Assert.Equal(3, _list.Count);
-        Assert.Equal(5, Host.History.Snapshot().Count(e => e.Message.StartsWith("[RecyclingList]")));
+        Assert.Equal((0, 2), (_list.FirstBoundIndex, _list.LastBoundIndex));
+        Assert.Equal(6, Host.History.Snapshot().Count(e => e.Message.StartsWith("[RecyclingList]")));
         Assert.True(Host.History.Contains("[RecyclingList] Rejected Spacing", Logging.LogLevel.Error));
     }
 }
