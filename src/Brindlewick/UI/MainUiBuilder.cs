@@ -86,9 +86,9 @@ public static class MainUiBuilder
         yield return () => ui.ChangeLanguagePopup = Screen<ChangeLanguagePopup>(p, "ChangeLanguagePopup", null);
         yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
         yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
-        yield return () => ui.UgcPopup = Screen<UGCPopup>(p, "UGCPopup", null);
+        yield return () => ui.UgcPopup = UGCPopupBuilder.Build(p);
         yield return () => ui.NewsPopup = Screen<NewsPopup>(p, "NewsPopup", null);
-        yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
+        yield return () => ui.ChatPopup = ChatPopupBuilder.Build(p);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
         yield return () => ui.VillageRewardPopup = Screen<VillageRewardPopup>(p, "VillageRewardPopup", null);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
