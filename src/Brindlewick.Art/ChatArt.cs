@@ -44,9 +44,9 @@ public static class ChatArt
     private static void Notice(SKCanvas c, SKRect r)
     {
         var pill = Shrink(r, 2);
-        using var back = Fill(new SKColor(0x1E, 0x2B, 0x4A, 170));
+        using var back = Fill(new SKColor(0xF3, 0xE6, 0xCC, 235));
         c.DrawRoundRect(pill, pill.Height / 2, pill.Height / 2, back);
-        using var edge = Stroke(new SKColor(255, 255, 255, 60), 2);
+        using var edge = Stroke(new SKColor(0x8A, 0x5A, 0x2E, 150), 3);
         c.DrawRoundRect(Shrink(pill, 2), pill.Height / 2 - 2, pill.Height / 2 - 2, edge);
     }
 

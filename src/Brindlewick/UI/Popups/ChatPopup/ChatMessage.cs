@@ -162,7 +162,7 @@ public class ChatMessage : Component
         if (playerMessageText == null || contentRect == null || layout == null) return;
         var w = playerMessageText.PreferredWidth + BubbleTextPadding;
         w = w < MinBubbleWidth ? MinBubbleWidth : Math.Min(w, MaxBubbleWidth);
-        contentRect.SizeDelta = new Vector2(w, contentRect.SizeDelta.Y);
+        contentRect.SizeDelta = new Vector2(w, 0);
         var textHeight = playerMessageText.GetPreferredSize(w - BubbleTextPadding).Y;
         layout.PreferredHeight = textHeight + RowTextPadding;
     }

@@ -41,7 +41,7 @@ public static class ChatPopupBuilder
         t.Pivot = new Vector2(0.5f, 1);
         t.SizeDelta = new Vector2(640, 64);
         t.AnchoredPosition = new Vector2(0, -18);
-        UiBuild.LocalizedLabel(t, "Text", LocaleIds.TEXT_NO_MORE_MESSAGES, 28, Color.White).GetComponent<Label>()!.FitInBox(18).Transform.Stretch(10);
+        UiBuild.LocalizedLabel(t, "Text", LocaleIds.TEXT_NO_MORE_MESSAGES, 28, UiBuild.TextDark).GetComponent<Label>()!.FitInBox(18).Transform.Stretch(10);
         noMore.GameObject.SetActive(false);
         popup.noMoreMessagesText = noMore.GameObject;
 
@@ -145,7 +145,7 @@ public static class ChatPopupBuilder
         notice.Transform.Stretch();
         notice.Transform.OffsetMin = new Vector2(110, 0);
         notice.Transform.OffsetMax = new Vector2(-110, 0);
-        var noticeText = UiBuild.Label(notice.Transform, "Text", "", 30, Color.White);
+        var noticeText = UiBuild.Label(notice.Transform, "Text", "", 30, UiBuild.TextDark);
         noticeText.Transform.Stretch();
         noticeText.Transform.OffsetMin = new Vector2(30, 8);
         noticeText.Transform.OffsetMax = new Vector2(-30, -8);
