@@ -24,7 +24,8 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
 
     public event Action<List<WebSocketUserRewardEvent>>? UserMedalEventsDataUpdated;
     public event Action<List<WebSocketUserRewardEvent>>? UserRewardEventsDataUpdated;
-    public event Action<WebSocketUserKickedOutEvent>? UserKickedOut;
+    /// <summary>Every removal from a team the store holds, whenever that list changes.</summary>
+    public event Action<List<WebSocketUserKickedOutEvent>>? UserKickedOutEventsDataUpdated;
 
     /// <summary>Most news, medal, reward and time events kept each; past it the oldest go.</summary>
     public const int MaxEventsPerList = 200;
@@ -33,6 +34,7 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
     private List<WebSocketUserRewardEvent> medalEvents = new();
     private List<WebSocketUserRewardEvent> rewardEvents = new();
     private List<TimeEventServerData> timeEvents = new();
+    private List<WebSocketUserKickedOutEvent> kickedOutEvents = new();
     private bool dataValid;
     private bool subscribed;
 
@@ -129,10 +131,14 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
         medalEvents = users.Where(u => u.type == UserEventType.USER_EVENT_MEDAL).TakeLast(MaxEventsPerList).ToList();
         rewardEvents = users.Where(u => u.type == UserEventType.USER_EVENT_REWARD).TakeLast(MaxEventsPerList).ToList();
         timeEvents = (answer.timeEvents ?? []).Take(MaxEventsPerList).ToList();
+        var kicked = (answer.userEvents ?? []).OfType<WebSocketUserKickedOutEvent>().TakeLast(MaxEventsPerList).ToList();
+        var kickedChanged = !kicked.Select(k => k.id).SequenceEqual(kickedOutEvents.Select(k => k.id));
+        kickedOutEvents = kicked;
         dataValid = true;
         NewsEventsDataUpdated?.Invoke(newsEvents);
         UserMedalEventsDataUpdated?.Invoke(medalEvents);
         UserRewardEventsDataUpdated?.Invoke(rewardEvents);
+        if (kickedChanged) UserKickedOutEventsDataUpdated?.Invoke(kickedOutEvents);
     }
 
     private void OnNewsReceived(WebSocketNewsEventBase news)
@@ -166,7 +172,10 @@ public sealed class UserEventsManager : SingletonBehaviour<UserEventsManager>, I
 
     private void OnKickedOutReceived(WebSocketUserKickedOutEvent kicked)
     {
-        if (kicked != null) UserKickedOut?.Invoke(kicked);
+        if (kicked == null || kickedOutEvents.Any(k => k.id == kicked.id)) return;
+        kickedOutEvents.Add(kicked);
+        DropOldest(kickedOutEvents);
+        UserKickedOutEventsDataUpdated?.Invoke(kickedOutEvents);
     }
 
     // What arrived while disconnected is only in the server's lists: the next ask reloads them.

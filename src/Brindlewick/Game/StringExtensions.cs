@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Brindlewick.Game;
 
 /// <summary>Number and name texts of the counters and lists; numbers follow the device's culture.</summary>
-public static class StringExtensions
+public static partial class StringExtensions
 {
     public static readonly string[] NUMBER_ORDER_LETTERS = ["K", "M", "B", "T"];
 

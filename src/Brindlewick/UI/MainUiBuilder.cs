@@ -79,7 +79,7 @@ public static class MainUiBuilder
         yield return () => ui.MatchPopup = Screen<MatchPopup>(p, "MatchPopup", null);
         yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
         yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
-        yield return () => ui.JoinTeamConfirmationPopup = Screen<JoinTeamConfirmationPopup>(p, "JoinTeamConfirmationPopup", null);
+        yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
         yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
         yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);
         yield return () => ui.ChangeAvatarPopup = Screen<ChangeAvatarPopup>(p, "ChangeAvatarPopup", null);
@@ -92,8 +92,8 @@ public static class MainUiBuilder
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
         yield return () => ui.VillageRewardPopup = Screen<VillageRewardPopup>(p, "VillageRewardPopup", null);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
-        yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
-        yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
+        yield return () => ui.AllianceListPopup = TeamPopupsBuilder.BuildTeamList(p, ArtSprites.Current);
+        yield return () => ui.KickedOutPopup = TeamPopupsBuilder.BuildKickedOut(p, ArtSprites.Current);
         yield return () => ui.ShopPopup = Screen<ShopPopup>(p, "ShopPopup", null);
         yield return () => ui.GoToShopPopup = Screen<GoToShopPopup>(p, "GoToShopPopup", null);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);

@@ -11,31 +11,6 @@ namespace Brindlewick.Utils;
 /// <summary>The helpers that need the localisation manager, labels or rectangles.</summary>
 public static partial class GenericUtils
 {
-    /// <summary>The localised name of a competition type ("TEXT_FOOD_SUPPLY" and its kin, "_CAPS" when asked).</summary>
-    public static string GetCompetitionNameByType(CompetitionType type, bool isCaps)
-    {
-        var id = type switch
-        {
-            CompetitionType.NONE or CompetitionType.FOOD_SUPPLY => "TEXT_FOOD_SUPPLY",
-            CompetitionType.ELECTRICITY_SUPPLY => "TEXT_ELECTRICITY_SUPPLY",
-            CompetitionType.WATER_SUPPLY => "TEXT_WATER_SUPPLY",
-            _ => null,
-        };
-        if (id == null) return "";
-        return Localize(isCaps ? id + "_CAPS" : id);
-    }
-
-    /// <summary>Why a player left a team, as the team screens show it.</summary>
-    public static string GetReasonByType(ReasonType type) => type switch
-    {
-        ReasonType.REASON_INACTIVITY => Localize("TEXT_REASON_INACTIVITY"),
-        ReasonType.NONE => "NO REASON",
-        _ => "",
-    };
-
-    private static string Localize(string id) =>
-        LocalizationManager.InstanceExists ? LocalizationManager.Instance!.GetLocalizedText(id) : id;
-
     [GeneratedRegex(@"<space=(\d+)>", RegexOptions.IgnoreCase)]
     private static partial Regex SpaceTagPattern();
 
@@ -67,17 +42,6 @@ public static partial class GenericUtils
             y = (at.Ascender + at.Descender) / 2f;
         }
         return Vector3.Transform(new Vector3(x, y, 0), label.Transform.LocalToWorld);
-    }
-
-    /// <summary>Slants a label's glyphs by the two angles (degrees); the slant stays until it is set again.</summary>
-    public static void SkewText(Label? label, float skewXAngle, float skewYAngle)
-    {
-        if (label == null) return;
-        label.ForceUpdate();
-        if (label.TextInfo.CharacterCount == 0) return;
-        var skew = label.GetComponent<TextSkew>() ?? label.GameObject.AddComponent<TextSkew>();
-        skew.Set(skewXAngle, skewYAngle);
-        label.SetVerticesDirty();
     }
 
     /// <summary>Fits a label's rectangle to its preferred text width; labels have no margins here, so both forms agree.</summary>

@@ -40,14 +40,14 @@ public sealed class LabelAndRectHelperTests : IDisposable
     [InlineData(CompetitionType.WATER_SUPPLY, false, "TEXT_WATER_SUPPLY")]
     [InlineData((CompetitionType)9, false, "")]
     public void Competition_names_by_type_without_a_localisation_manager_show_their_ids(CompetitionType type, bool caps, string expected) =>
-        Assert.Equal(expected, GenericUtils.GetCompetitionNameByType(type, caps));
+        Assert.Equal(expected, Brindlewick.Game.StringExtensions.GetCompetitionNameByType(type, caps));
 
     [Fact]
     public void Reasons_by_type()
     {
-        Assert.Equal("TEXT_REASON_INACTIVITY", GenericUtils.GetReasonByType(ReasonType.REASON_INACTIVITY));
-        Assert.Equal("NO REASON", GenericUtils.GetReasonByType(ReasonType.NONE));
-        Assert.Equal("", GenericUtils.GetReasonByType((ReasonType)7));
+        Assert.Equal("TEXT_REASON_INACTIVITY", Brindlewick.Game.StringExtensions.GetReasonByType(ReasonType.REASON_INACTIVITY));
+        Assert.Equal("NO REASON", Brindlewick.Game.StringExtensions.GetReasonByType(ReasonType.NONE));
+        Assert.Equal("", Brindlewick.Game.StringExtensions.GetReasonByType((ReasonType)7));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class LabelAndRectHelperTests : IDisposable
         var label = NewLabel("Skew");
         var plain = new MeshBuilder();
         label.BuildMesh(plain);
-        GenericUtils.SkewText(label, 45, 0);
+        Brindlewick.Game.StringExtensions.SkewText(label, 45, 0);
         var skewed = new MeshBuilder();
         label.BuildMesh(skewed);
         Assert.Equal(plain.VertexCount, skewed.VertexCount);
