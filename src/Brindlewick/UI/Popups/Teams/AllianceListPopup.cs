@@ -84,6 +84,8 @@ public class AllianceListPopup : Brindlewick.UI.BasePopup
     public void OnSearchValueChanged()
     {
         KillPendingSearch();
+        // An answer still on its way belongs to a text that is gone.
+        searchGeneration++;
         clearSearchButton?.SetActive(SearchText.Length > 0);
         pendingSearch = Tweens.After(SearchDelaySeconds, RunSearch).WithTarget(this);
     }
