@@ -244,6 +244,16 @@ public sealed class ChatPopupTests
         chat.Host.Click(rows[0].avatarImage!);
         chat.Host.RunFrames(10);
         Assert.False(chat.Rig.Ui.ProfilePopup!.GameObject.ActiveSelf);
+
+        // Report: the chat makes way for the report popup, which closes back to it.
+        rows[0].OnMessageHold();
+        chat.Host.Click(rows[0].ugcReport!.Transform.Find("ReportButton")!.GameObject);
+        var report = chat.Rig.Ui.UgcPopup!;
+        chat.Run(() => report.GameObject.ActiveInHierarchy && !chat.Popup.GameObject.ActiveSelf, "the report popup");
+        Assert.Same(rows[0].messageData, report.Message);
+        Assert.True(chat.Rig.Ui.UGCInputActive);
+        chat.Host.Click(chat.Host.Find("UGCPopup/Panel/CloseButton"));
+        chat.Run(() => !report.GameObject.ActiveSelf && chat.Popup.GameObject.ActiveInHierarchy, "the chat again");
     }
 
     [Fact]
