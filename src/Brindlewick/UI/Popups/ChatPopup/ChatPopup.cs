@@ -77,7 +77,6 @@ public class ChatPopup : Brindlewick.UI.BasePopup
             subscribedChat.DataUpdateFinished += OnDataUpdateFinished;
         }
         timer ??= GameObject.AddComponent<Timer>();
-        timer.Init(ServerTimeManager.ServerDateTime.AddYears(1), 60f, true);
     }
 
     /// <summary>Scrolls to the bottom, hides the no-more-messages text and the to-bottom button, loads the player's avatar.</summary>
@@ -257,9 +256,17 @@ public class ChatPopup : Brindlewick.UI.BasePopup
 
     protected override void PopupIsOpening()
     {
+        // Ages tick once a minute while the chat is open; opening binds every row afresh, ages included.
+        if (timer != null && !timer.TimerIsRunning()) timer.Init(ServerTimeManager.ServerDateTime.AddYears(1), 60f, true);
         chatList?.RefreshAll();
         if (ChatManager.InstanceExists) ChatManager.Instance!.LastSeenChatMessageId = lastReceivedMessageId;
         base.PopupIsOpening();
+    }
+
+    protected override void PopupIsClosed()
+    {
+        timer?.StopTimer();
+        base.PopupIsClosed();
     }
 
     protected override void OnApplicationPause(bool paused)
