@@ -22,6 +22,9 @@ public static class ScreenOpeners
         new("chat", "the team chat", ui => OwnTeamId() is null ? "the player is in no team" : Press(ui, bar => bar.OnChatButtonClick()), ui => Shown(ui, ui.ChatPopup)),
         new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
         new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
+        new("teams", "the team list", TeamScreenOpeners.OpenTeamList, ui => Shown(ui, ui.AllianceListPopup)),
+        new("join-team", "the confirmation to join the first listed team", TeamScreenOpeners.OpenJoinConfirmation, ui => Shown(ui, ui.JoinTeamConfirmationPopup)),
+        new("kicked-out", "the removal from the team (asks the server, which does it only with --dev)", TeamScreenOpeners.KickSelf, ui => Shown(ui, ui.KickedOutPopup)),
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
     ];
 
