@@ -20,6 +20,9 @@ public sealed class StartupScreenOpenerTests
         ["village"] = ui => ui.VillagePopup,
         ["spin"] = ui => ui.SpinPopup,
         ["go-to-shop"] = ui => ui.GoToShopPopup,
+        ["teams"] = ui => ui.AllianceListPopup,
+        ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
+        ["kicked-out"] = ui => ui.KickedOutPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
@@ -32,7 +35,8 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        await using var rig = await StartupRig.CreateAsync();
+        // Only a server in development mode removes a player from its team.
+        await using var rig = await StartupRig.CreateAsync(s => s.Options.DevelopmentMode = name == "kicked-out");
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();
