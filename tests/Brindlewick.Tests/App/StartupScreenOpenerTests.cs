@@ -18,6 +18,8 @@ public sealed class StartupScreenOpenerTests
         ["news"] = ui => ui.NewsPopup,
         ["chat"] = ui => ui.ChatPopup,
         ["village"] = ui => ui.VillagePopup,
+        ["building-info"] = ui => ui.BuildingInfoPopup,
+        ["village-reward"] = ui => ui.VillageRewardPopup,
         ["spin"] = ui => ui.SpinPopup,
         ["go-to-shop"] = ui => ui.GoToShopPopup,
         ["teams"] = ui => ui.AllianceListPopup,
@@ -35,8 +37,8 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        // Only a server in development mode removes a player from its team.
-        await using var rig = await StartupRig.CreateAsync(s => s.Options.DevelopmentMode = name == "kicked-out");
+        // The village reward and the removal from a team are reached through development-mode routes.
+        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" ? s => s.Options.DevelopmentMode = true : null);
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();
