@@ -74,6 +74,7 @@ try
         SimulatedSafeInset = options.SafeInset,
     });
     GameScenes.Register(host.Runtime);
+    host.Runtime.Services.Set<IUrlOpener>(new DesktopUrlOpener());
     Gallery.Register(host.Runtime);
     // The first scene holds the application loader, which loads "main" on top of it.
     var scene = options.Scene ?? GameScenes.FirstSceneName;

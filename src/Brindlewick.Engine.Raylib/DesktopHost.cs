@@ -54,6 +54,7 @@ public sealed class DesktopHost : EngineHost
     private readonly RaylibRenderer _renderer = new();
     private readonly UIRenderer _ui = new();
     private readonly DrawList _drawList = new();
+    private readonly RaylibScreenCapture _capture = new();
 
     public DesktopHost(DesktopHostOptions options, PackagedResources? resources = null)
         : base(new SystemClock(), new RaylibDevice(options.ApplicationVersion), new DataFolder(options.DataDirectory), resources)
@@ -61,6 +62,7 @@ public sealed class DesktopHost : EngineHost
         _options = options;
         _device = (RaylibDevice)Runtime.Device;
         Runtime.Services.Set<IClipboard>(new RaylibClipboard(() => _device.WindowOpen));
+        Runtime.Services.Set<IScreenCapture>(_capture);
     }
 
     /// <summary>Opens the window and runs frames until it is closed or the game quits. Returns the exit code.</summary>
@@ -99,6 +101,7 @@ public sealed class DesktopHost : EngineHost
                 _ui.Build(Runtime, _drawList);
                 _renderer.Draw(_drawList);
                 EndDrawing();
+                _capture.AfterDraw();
                 if (_options.ScreenshotPath != null && frame >= _options.ScreenshotFrame)
                 {
                     exitCode = SaveScreenshot(_options.ScreenshotPath) ? 0 : 3;

@@ -17,7 +17,7 @@ namespace Brindlewick.UI.Art;
 public sealed class ArtSprites
 {
     /// <summary>Bump when the painted art changes, so stale caches are painted again.</summary>
-    public const string ArtVersion = "ui-1";
+    public const string ArtVersion = "ui-2";
 
     private const string Folder = "Art";
 

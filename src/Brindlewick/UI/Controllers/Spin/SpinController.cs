@@ -6,6 +6,9 @@ namespace Brindlewick.UI.Controllers.Spin;
 /// <summary>The spin board of a fight; others read whether a spin is under way and how the last one ended.</summary>
 public class SpinController : Component
 {
+    /// <summary>Sent with every spin while not <see cref="SpinOutcomeType.NO_FORCED_OUTCOME"/> (developers set it).</summary>
+    public SpinOutcomeType forcedOutcomeType = SpinOutcomeType.NO_FORCED_OUTCOME;
+
     public bool SpinRequestInProgress { get; private set; }
 
     public SpinOutcomeType SpinOutcome { get; private set; } = SpinOutcomeType.OUTCOME_NOTHING;

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Fonts;
+using Brindlewick.Engine.Logging;
+using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Controls;
+using Brindlewick.Engine.UI.Text;
+
+namespace Brindlewick.Platform.DevConsole;
+
+/// <summary>The console's objects: the panel, its log lines, the command line and the completion rows.</summary>
+internal sealed class ConsoleView
+{
+    public static readonly Color InfoColour = Color.FromRgb(0xE8EEF8);
+    public static readonly Color WarningColour = Color.FromRgb(0xFFD25A);
+    public static readonly Color ErrorColour = Color.FromRgb(0xFF7A6A);
+
+    private readonly List<Label> _lines = new();
+    private readonly List<(GameObject Row, Label Label)> _rows = new();
+
+    public ConsoleView(GameObject root, ScrollRect log, InputField commandLine, GameObject completion, ScrollRect completionList, Func<int, Action> pick)
+    {
+        Root = root;
+        Log = log;
+        CommandLine = commandLine;
+        Completion = completion;
+        CompletionList = completionList;
+        PickHandler = pick;
+    }
+
+    public GameObject Root { get; }
+    public ScrollRect Log { get; }
+    public InputField CommandLine { get; }
+    public GameObject Completion { get; }
+    public ScrollRect CompletionList { get; }
+    private Func<int, Action> PickHandler { get; }
+
+    public IReadOnlyList<Label> Lines => _lines;
+
+    public bool IsAtBottom => !Log.CanScroll(1) || Log.VerticalNormalizedPosition <= 0.02f;
+
+    public void ScrollToBottom() => Log.VerticalNormalizedPosition = 0;
+
+    /// <summary>Adds one log line at the bottom; the oldest lines beyond <paramref name="max"/> go.</summary>
+    public void AddLine(in LogEntry entry, int max)
+    {
+        Label label;
+        if (_lines.Count >= max)
+        {
+            label = _lines[0];
+            _lines.RemoveAt(0);
+            label.Transform.SetAsLastSibling();
+        }
+        else
+        {
+            label = Text(Log.Content!, "ConsoleLine", 26, TextAlign.Left);
+            label.Wrap = true;
+        }
+        label.Color = entry.Level switch
+        {
+            LogLevel.Warning => WarningColour,
+            LogLevel.Error or LogLevel.Exception => ErrorColour,
+            _ => InfoColour,
+        };
+        label.Text = ConsoleMarkup.ToLabel(entry.Message);
+        _lines.Add(label);
+    }
+
+    public void ShowSuggestions(IReadOnlyList<ConsoleSuggestion> suggestions)
+    {
+        Completion.SetActive(suggestions.Count > 0);
+        while (_rows.Count < suggestions.Count) _rows.Add(NewRow(_rows.Count));
+        for (var i = 0; i < _rows.Count; i++)
+        {
+            var show = i < suggestions.Count;
+            _rows[i].Row.SetActive(show);
+            if (show) _rows[i].Label.Text = suggestions[i].Shown;
+        }
+        CompletionList.VerticalNormalizedPosition = 1;
+    }
+
+    private (GameObject, Label) NewRow(int index)
+    {
+        var image = new GameObject("ConsoleSuggestion" + index, CompletionList.Content!).AddComponent<Image>();
+        image.Sprite = ConsoleSprites.Row;
+        image.Type = ImageType.Sliced;
+        var size = image.GameObject.AddComponent<Engine.UI.Layout.LayoutElement>();
+        size.PreferredHeight = 64;
+        size.MinHeight = 64;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.OnClick.AddListener(PickHandler(index));
+        var label = Text(image.Transform, "Label", 26, TextAlign.Left);
+        label.Transform.AnchorMin = Vector2.Zero;
+        label.Transform.AnchorMax = Vector2.One;
+        label.Transform.OffsetMin = new Vector2(20, 4);
+        label.Transform.OffsetMax = new Vector2(-20, -4);
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Ellipsis;
+        label.VerticalAlignment = TextVerticalAlign.Middle;
+        label.RichText = false;
+        return (image.GameObject, label);
+    }
+
+    public static Label Text(RectTransform parent, string name, float size, TextAlign align)
+    {
+        var label = new GameObject(name, parent).AddComponent<Label>();
+        label.Font = FontRegistry.Current.Monospace;
+        label.FontSize = size;
+        label.Alignment = align;
+        label.Color = InfoColour;
+        label.RaycastTarget = false;
+        return label;
+    }
+}
