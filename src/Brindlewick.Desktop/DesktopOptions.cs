@@ -10,6 +10,7 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrame { get; private set; } = 30;
     public (int Top, int Bottom) SafeInset { get; private set; }
+    public (int Width, int Height) WindowSize { get; private set; } = (540, 960);
     public string? Scene { get; private set; }
     public string? Font { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -23,6 +24,7 @@ public sealed class DesktopOptions
           --data-dir DIR       keep preferences and caches in DIR (default: the XDG data home)
           --screenshot FILE    save frame N (see --frames) as a PNG and exit
           --frames N           the frame to save with --screenshot (default 30)
+          --size WxH           open the window at this size in pixels (default 540x960)
           --safe-inset T,B     pretend the screen has unsafe bands of T and B pixels at the top and bottom
           --scene NAME         open a named scene instead of the game (e.g. gallery)
           --font FILE          use this TTF/OTF font instead of the system's sans font
@@ -63,6 +65,15 @@ public sealed class DesktopOptions
                             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var bottom))
                             throw new ArgumentException("--safe-inset needs two whole numbers of pixels: TOP,BOTTOM");
                         o.SafeInset = (top, bottom);
+                        break;
+                    case "--size":
+                        var size = Next().Split('x');
+                        if (size.Length != 2
+                            || !int.TryParse(size[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                            || !int.TryParse(size[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+                            || w < 1 || h < 1)
+                            throw new ArgumentException("--size needs WIDTHxHEIGHT in whole pixels, e.g. 540x960");
+                        o.WindowSize = (w, h);
                         break;
                     case "--screenshot": o.ScreenshotPath = Next(); break;
                     case "--frames":

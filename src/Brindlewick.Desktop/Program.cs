@@ -72,6 +72,8 @@ try
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
         SimulatedSafeInset = options.SafeInset,
+        Width = options.WindowSize.Width,
+        Height = options.WindowSize.Height,
     });
     GameScenes.Register(host.Runtime);
     host.Runtime.Services.Set<IUrlOpener>(new DesktopUrlOpener());

@@ -15,6 +15,10 @@ public sealed class DesktopHostOptions
 {
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;
+
+    /// <summary>The smallest window the user can make; the bars are laid out for it.</summary>
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
     public string Title { get; set; } = "Brindlewick";
     public required string DataDirectory { get; init; }
     public string ApplicationVersion { get; set; } = "1.0.0";
@@ -49,6 +53,8 @@ public sealed class DesktopHost : EngineHost
         (KeyboardKey.F9, Key.F9), (KeyboardKey.F10, Key.F10), (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
     ];
 
+    private const float FixedFrameSeconds = 1f / RaylibDevice.DefaultFrameRate;
+
     private readonly DesktopHostOptions _options;
     private readonly RaylibDevice _device;
     private readonly RaylibRenderer _renderer = new();
@@ -70,13 +76,14 @@ public sealed class DesktopHost : EngineHost
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_options.Width, _options.Height, _options.Title);
+        InitWindow(Math.Max(DesktopHostOptions.MinWidth, _options.Width), Math.Max(DesktopHostOptions.MinHeight, _options.Height), _options.Title);
         if (!IsWindowReady())
         {
             Log.Error("[DesktopHost] The window could not be opened");
             return 2;
         }
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(DesktopHostOptions.MinWidth, DesktopHostOptions.MinHeight);
         _device.WindowOpen = true;
         _device.SimulatedInset = _options.SimulatedSafeInset;
         _device.TargetFrameRate = _device.TargetFrameRate;
@@ -95,7 +102,9 @@ public sealed class DesktopHost : EngineHost
                     Runtime.SetApplicationPaused(minimised);
                 }
                 FeedInput();
-                Runtime.RunFrame(GetFrameTime());
+                // A run that saves a given frame steps exactly one sixtieth per frame, so frame N is the same moment
+                // of the game on every machine and in every scene.
+                Runtime.RunFrame(_options.ScreenshotPath != null ? FixedFrameSeconds : GetFrameTime());
                 frame++;
                 BeginDrawing();
                 _ui.Build(Runtime, _drawList);

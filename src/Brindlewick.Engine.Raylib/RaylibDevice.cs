@@ -7,7 +7,10 @@ namespace Brindlewick.Engine.Raylib;
 /// <summary>The desktop window as the game's device.</summary>
 internal sealed class RaylibDevice : IDevice
 {
-    private int _targetFrameRate = -1;
+    /// <summary>The pace of every window and scene unless the game asks for another.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private int _targetFrameRate = DefaultFrameRate;
 
     public RaylibDevice(string applicationVersion) => ApplicationVersion = applicationVersion;
 
@@ -19,7 +22,8 @@ internal sealed class RaylibDevice : IDevice
         set
         {
             _targetFrameRate = value;
-            if (WindowOpen) SetTargetFPS(value > 0 ? value : 0);
+            // No rate (or "as fast as possible") still paces at the default where the display gives no vsync.
+            if (WindowOpen) SetTargetFPS(value > 0 ? value : DefaultFrameRate);
         }
     }
 

@@ -51,21 +51,31 @@ public static class Gallery
         build(page.Transform);
     }
 
+    // Every page is built at the full canvas size, then shrunk into its cell and clipped there, so pages laid out
+    // for the whole screen keep their own layout and never spill over their neighbours.
     private static void BuildGrid(Scene scene)
     {
         var root = NewCanvas(scene);
         var count = Math.Max(1, Pages.Count);
-        var columns = count == 1 ? 1 : 2;
+        var columns = count == 1 ? 1 : count <= 4 ? 2 : count <= 9 ? 3 : 4;
         var rows = (count + columns - 1) / columns;
+        var scale = Math.Min(1f / columns, 1f / rows);
+        var full = new Vector2(1080, 1920);
         for (var i = 0; i < Pages.Count; i++)
         {
-            var cell = scene.CreateObject("Page " + Pages[i].Name, root).Transform;
+            var cell = scene.CreateObject("Cell " + Pages[i].Name, root).Transform;
             var col = i % columns;
             var row = i / columns;
             cell.AnchorMin = new Vector2(col / (float)columns, 1 - (row + 1) / (float)rows);
             cell.AnchorMax = new Vector2((col + 1) / (float)columns, 1 - row / (float)rows);
-            cell.SizeDelta = new Vector2(-16, -16);
-            Pages[i].Build(cell);
+            cell.SizeDelta = new Vector2(-8, -8);
+            cell.GameObject.AddComponent<ColorRect>().Color = Color.FromRgb(0x2A303A);
+            cell.GameObject.AddComponent<RectMask>();
+            var page = scene.CreateObject("Page " + Pages[i].Name, cell).Transform;
+            page.AnchorMin = page.AnchorMax = new Vector2(0.5f, 0.5f);
+            page.SizeDelta = full;
+            page.LocalScale = new Vector3(scale, scale, 1);
+            Pages[i].Build(page);
         }
     }
 

@@ -4,6 +4,7 @@ using Brindlewick.Data;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
 using Brindlewick.FTUE;
+using Brindlewick.Game;
 using Brindlewick.LocalServer.Assets;
 using Brindlewick.Notification;
 using Brindlewick.Platform;
@@ -28,6 +29,7 @@ public static class HudScene
         managers.AddComponent<UserDataManager>();
         managers.AddComponent<FTUEManager>();
         managers.AddComponent<NotificationManager>();
+        GalleryTexts.Load(managers);
         var ui = MainUiBuilder.Build(scene);
         var view = new GameObject("VillageView", ui.VillagePopup!.Transform);
         view.Transform.Stretch();
@@ -72,6 +74,14 @@ public static class HudScene
             new MatchServerData { id = 1, matchday = 2, homeTeam = team, awayTeam = new TeamServerData { name = "Iron Owls", logo = new TeamLogoServerData { shape = 6, symbol = 2, pattern = 4, shapeColor = "#C0392B", symbolColor = "#FFFFFF", patternColor = "#7B241C" } } },
             new MatchServerData { id = 2, matchday = 3, homeTeam = team, awayTeam = new TeamServerData { name = "Salt Wolves", logo = new TeamLogoServerData { shape = 9, symbol = 8, pattern = 1, shapeColor = "#27AE60", symbolColor = "#F4F1DE", patternColor = "#145A32" } } },
         ]);
+        // A raid banner first, naming the raider, then a chat line.
+        banners.OnNewsReceived(new WebSocketNewsRaidEvent
+        {
+            id = 1,
+            type = NewsEventType.NEWS_EVENT_RAID_SUCCESS,
+            sender = new UserServerData { username = "Rook" },
+            damage = new RewardServerData { type = RewardType.hardCurrency, amount = 1200 },
+        });
         banners.ShowNotification(new ChatNotificationData("", "Who's up for the next war?", "Juniper"));
     }
 

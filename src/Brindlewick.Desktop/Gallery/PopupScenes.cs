@@ -6,7 +6,10 @@ using Brindlewick.Utils;
 
 namespace Brindlewick.Desktop.Gallery;
 
-/// <summary>Scenes "popups-terms" (terms over the sign-in screen) and "popups-error" (an error in the system popup).</summary>
+/// <summary>
+/// Scenes "popups-terms" (terms over the sign-in screen), "popups-login" (the sign-in screen), "popups-error"
+/// (an error in the system popup) and "popups-loading-error" (the loading error dialog), with the packaged texts.
+/// </summary>
 public static class PopupScenes
 {
     public static void Register(EngineRuntime runtime)
@@ -20,9 +23,6 @@ public static class PopupScenes
         runtime.Scenes.Register("popups-error", scene =>
         {
             var ui = Build(scene);
-            var locales = scene.CreateObject("LocalizationManager").AddComponent<LocalizationManager>();
-            locales.Server = new LocalePage.PackagedLocaleServer();
-            locales.Init(null, null);
             // A server message with tags in it: they show as typed.
             ui.SystemPopup!.Init(new SystemPopupData
             {
@@ -37,13 +37,37 @@ public static class PopupScenes
             });
             ui.OpenPopup(ui.SystemPopup, false);
         });
+        runtime.Scenes.Register("popups-login", scene =>
+        {
+            var ui = Build(scene);
+            ui.OpenPopup(ui.LoginPopup, false);
+        });
+        runtime.Scenes.Register("popups-loading-error", scene =>
+        {
+            var ui = Build(scene);
+            ui.OpenPopup(ui.LoadingErrorPopup, false);
+        });
     }
 
     private static UIManager Build(Scene scene)
     {
-        scene.CreateObject("Helpers").AddComponent<DelayedCallHelper>();
+        var helpers = scene.CreateObject("Helpers");
+        helpers.AddComponent<DelayedCallHelper>();
+        GalleryTexts.Load(helpers);
         var ui = MainUiBuilder.Build(scene);
         ui.Init(null, null);
         return ui;
+    }
+}
+
+/// <summary>The packaged texts for scenes that run without the server: the device's language, else English.</summary>
+internal static class GalleryTexts
+{
+    public static void Load(GameObject holder)
+    {
+        if (Localization.LocalizationManager.InstanceExists) return;
+        var texts = holder.AddComponent<Localization.LocalizationManager>();
+        var code = Localization.LocalizationUtils.ToCulture(EngineRuntime.Current.Device.SystemLanguage);
+        if (code is not ("en" or "fr") || !texts.LoadPackagedLocale(code)) texts.LoadPackagedLocale("en");
     }
 }

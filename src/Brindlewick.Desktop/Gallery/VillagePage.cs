@@ -31,8 +31,26 @@ public static class VillagePage
     {
         private GalleryVillage? _village;
 
-        protected override void Start() =>
-            _village = GalleryVillage.Load(this, (sprites, names) => Show(sprites, names, GalleryVillage.Spec.MaxLevel));
+        private LoadingController? _spinner;
+
+        // The spinner turns until the village's pictures have arrived.
+        protected override void Start()
+        {
+            var holder = new GameObject("Spinner", Transform);
+            holder.Transform.AnchorMin = holder.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
+            holder.Transform.SizeDelta = new Vector2(160, 160);
+            _spinner = holder.AddComponent<LoadingController>();
+            var view = new GameObject("View", holder.Transform);
+            Gallery.Stretch(view.Transform);
+            view.AddComponent<Image>().Sprite = Brindlewick.UI.UiSprites.Spinner;
+            _spinner.loadingView = view.Transform;
+            _spinner.PlayLoadingAnimation(false);
+            _village = GalleryVillage.Load(this, (sprites, names) =>
+            {
+                _spinner.StopLoadingAnimation();
+                Show(sprites, names, GalleryVillage.Spec.MaxLevel);
+            });
+        }
 
         private void Show(IList<Sprite> sprites, Dictionary<string, (string AssetId, int Level)> names, int maxLevel)
         {

@@ -150,38 +150,10 @@ public static class WidgetsPage
         if (icon != null) manager.rewardSprites[RewardType.energy] = icon;
         manager.targetRewardTransforms[RewardType.energy] = counter.Transform;
         manager.rewardTrailGradient[RewardType.energy] = ColorGradient.Between(Color.FromRgb(0xF2C14E), new Color(1, 0.5f, 0, 0));
-        for (var i = 0; i < 2; i++) manager.collectAnimationControllers.Add(Element(managerObject.Transform, i));
+        for (var i = 0; i < 2; i++) manager.collectAnimationControllers.Add(CollectAnimationBuilder.Element(managerObject.Transform, i));
         manager.Init();
         managerObject.AddComponent<FlightLoop>().Manager = manager;
         managerObject.GetComponent<FlightLoop>()!.From = start.Transform;
-    }
-
-    private static CollectAnimation Element(RectTransform parent, int index)
-    {
-        var go = new GameObject($"Flight{index}", parent);
-        go.Transform.SizeDelta = Vector2.Zero;
-        var flight = go.AddComponent<CollectAnimation>();
-        flight.animationElements = new GameObject("Elements", go.Transform);
-        flight.animationElements.Transform.SizeDelta = Vector2.Zero;
-        flight.animationElements.SetActive(false);
-        var icons = new List<Image>();
-        var trails = new List<TrailRenderer>();
-        for (var i = 0; i < 6; i++)
-        {
-            var trail = new GameObject($"Trail{i}", flight.animationElements.Transform).AddComponent<TrailRenderer>();
-            trail.Width = 26;
-            trail.TrailTime = 0.8f;
-            trails.Add(trail);
-            var iconObject = new GameObject($"Icon{i}", flight.animationElements.Transform);
-            iconObject.Transform.SizeDelta = new Vector2(70, 70);
-            icons.Add(iconObject.AddComponent<Image>());
-            trail.GameObject.AddComponent<FollowTransform>().Target = iconObject.Transform;
-        }
-        flight.icons = icons.ToArray();
-        flight.trails = trails.ToArray();
-        flight.collectAnimation = go.AddComponent<ClipPlayer>();
-        flight.collectAnimation.AddClip(new AnimationClip(CollectAnimationManager.CollectClip, 0.1f));
-        return flight;
     }
 
     private static GameObject Place(RectTransform parent, string name, Vector2 anchor, Vector2 size)
@@ -228,17 +200,6 @@ public static class WidgetsPage
                 Manager.rewardSprites.GetValueOrDefault(RewardType.energy), From, Manager.targetRewardTransforms[RewardType.energy],
                 1.6f, CollectAnimationManager.CollectClip, Manager.rewardTrailGradient[RewardType.energy]);
             _flight.Play();
-        }
-    }
-
-    /// <summary>Keeps a trail's emitter on the flying icon.</summary>
-    private sealed class FollowTransform : Component
-    {
-        public RectTransform? Target;
-
-        protected override void LateUpdate()
-        {
-            if (Target != null) Transform.Position = Target.Position;
         }
     }
 }

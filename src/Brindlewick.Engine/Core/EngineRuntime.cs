@@ -15,6 +15,10 @@ public sealed class EngineRuntime : IDisposable
     private static EngineRuntime? _current;
 
     private readonly List<Component> _components = new();
+    // Only the components that have an Update or a LateUpdate of their own are visited for it each frame.
+    private readonly List<Component> _updaters = new();
+    private readonly List<Component> _lateUpdaters = new();
+    private bool _sweepDestroyed;
     private readonly List<Component> _pendingStart = new();
     private readonly List<EngineObject> _pendingDestroy = new();
     private readonly SortedDictionary<FramePhase, List<IFrameSystem>> _systems = new();
@@ -107,10 +111,10 @@ public sealed class EngineRuntime : IDisposable
             Scenes.ProcessPending();
             RunSystems(FramePhase.EarlyUpdate);
             RunStarts();
-            ForEachActive(static c => c.Update(), "Update");
+            ForEachActive(_updaters, static c => c.Update(), "Update");
             Routines.StepAll();
             RunSystems(FramePhase.AfterUpdate);
-            ForEachActive(static c => c.LateUpdate(), "LateUpdate");
+            ForEachActive(_lateUpdaters, static c => c.LateUpdate(), "LateUpdate");
             RunSystems(FramePhase.Animation);
             RunSystems(FramePhase.Layout);
             RunSystems(FramePhase.Input);
@@ -151,12 +155,12 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void ForEachActive(Action<Component> hook, string name)
+    private static void ForEachActive(List<Component> components, Action<Component> hook, string name)
     {
-        var count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++)
+        var count = components.Count;
+        for (var i = 0; i < count && i < components.Count; i++)
         {
-            var c = _components[i];
+            var c = components[i];
             if (!c.Started || !c.IsActiveAndEnabled || c.IsDestroyed) continue;
             Invoke(c, hook, name);
         }
@@ -183,6 +187,9 @@ public sealed class EngineRuntime : IDisposable
         if (c.Awoken || c.IsDestroyed) return;
         c.Awoken = true;
         _components.Add(c);
+        var hooks = FrameHooks.Of(c.GetType());
+        if (hooks.Update) _updaters.Add(c);
+        if (hooks.LateUpdate) _lateUpdaters.Add(c);
         Invoke(c, static x => x.Awake(), "Awake");
         if (c.Enabled && !c.IsDestroyed && c.GameObject.ActiveInHierarchy) CallEnable(c);
     }
@@ -240,7 +247,16 @@ public sealed class EngineRuntime : IDisposable
             _pendingDestroy.Clear();
             foreach (var obj in batch) DestroyNow(obj);
         }
+        SweepDestroyed();
+    }
+
+    private void SweepDestroyed()
+    {
+        if (!_sweepDestroyed) return;
+        _sweepDestroyed = false;
         _components.RemoveAll(static c => c.IsDestroyed);
+        _updaters.RemoveAll(static c => c.IsDestroyed);
+        _lateUpdaters.RemoveAll(static c => c.IsDestroyed);
     }
 
     internal void DestroyNow(EngineObject obj)
@@ -260,7 +276,7 @@ public sealed class EngineRuntime : IDisposable
                 c.GameObjectOrNull?.ComponentList.Remove(c);
                 break;
         }
-        if (!_inFrame) _components.RemoveAll(static c => c.IsDestroyed);
+        if (!_inFrame) SweepDestroyed();
     }
 
     private void DestroyTree(GameObject go)
@@ -278,6 +294,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.StopAllOf(c);
         if (c.Awoken) Invoke(c, static x => x.OnDestroy(), "OnDestroy");
         c.IsDestroyed = true;
+        _sweepDestroyed = true;
     }
 
     // ---- application signals ------------------------------------------------------------------------------------

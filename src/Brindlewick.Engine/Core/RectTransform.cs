@@ -169,7 +169,18 @@ public sealed class RectTransform : Component
     public Vector2 AnchorMin { get => _anchorMin; set => SetVector(ref _anchorMin, value, nameof(AnchorMin)); }
     public Vector2 AnchorMax { get => _anchorMax; set => SetVector(ref _anchorMax, value, nameof(AnchorMax)); }
     public Vector2 Pivot { get => _pivot; set => SetVector(ref _pivot, value, nameof(Pivot)); }
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set => SetVector(ref _anchoredPosition, value, nameof(AnchoredPosition)); }
+    /// <summary>A move: drawing and hit-testing follow it, layout does not run for it (sizes stay as they are).</summary>
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            if (!IsFinite(value)) { Reject(nameof(AnchoredPosition), value); return; }
+            if (_anchoredPosition == value) return;
+            _anchoredPosition = value;
+            TouchPlace();
+        }
+    }
     public Vector2 SizeDelta { get => _sizeDelta; set => SetVector(ref _sizeDelta, value, nameof(SizeDelta)); }
 
     public Vector3 AnchoredPosition3D
@@ -181,7 +192,7 @@ public sealed class RectTransform : Component
             if (value == AnchoredPosition3D) return;
             _anchoredPosition = new Vector2(value.X, value.Y);
             _localZ = value.Z;
-            Touch();
+            TouchPlace();
         }
     }
 
@@ -193,7 +204,7 @@ public sealed class RectTransform : Component
             if (!IsFinite(value)) { Reject(nameof(LocalScale), value); return; }
             if (value == _localScale) return;
             _localScale = value;
-            Touch();
+            TouchPlace();
         }
     }
 
@@ -206,7 +217,7 @@ public sealed class RectTransform : Component
             if (!IsFinite(value)) { Reject(nameof(LocalEulerAngles), value); return; }
             if (value == _localEuler) return;
             _localEuler = value;
-            Touch();
+            TouchPlace();
         }
     }
 
@@ -307,7 +318,7 @@ public sealed class RectTransform : Component
             var current = LocalPosition;
             _anchoredPosition += new Vector2(value.X - current.X, value.Y - current.Y);
             _localZ = value.Z;
-            Touch();
+            TouchPlace();
         }
     }
 
@@ -433,6 +444,16 @@ public sealed class RectTransform : Component
         var runtime = GameObjectOrNull?.Runtime;
         if (runtime == null) return;
         runtime.MarkGeometryChanged();
+        runtime.MarkVisualChanged();
+    }
+
+    /// <summary>A change of place only (position, scale, rotation): rectangles keep their sizes, so layout is not asked for.</summary>
+    private void TouchPlace()
+    {
+        Version++;
+        var runtime = GameObjectOrNull?.Runtime;
+        if (runtime == null) return;
+        runtime.GeometryDirty = true;
         runtime.MarkVisualChanged();
     }
 

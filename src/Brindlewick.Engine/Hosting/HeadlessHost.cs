@@ -206,10 +206,13 @@ public sealed class HeadlessHost : EngineHost
             lock (_gate) _all.Add(entry);
         }
 
-        public List<LogEntry> TakeNew()
+        private static readonly List<LogEntry> NoEntries = new();
+
+        public IReadOnlyList<LogEntry> TakeNew()
         {
             lock (_gate)
             {
+                if (_seen == _all.Count) return NoEntries;
                 var fresh = _all.Skip(_seen).ToList();
                 _seen = _all.Count;
                 return fresh;

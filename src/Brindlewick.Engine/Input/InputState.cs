@@ -97,10 +97,11 @@ public sealed class InputState
     {
         lock (_gate)
         {
-            _downThisFrame = _pendingDown;
-            _upThisFrame = _pendingUp;
-            _pendingDown = new HashSet<Key>();
-            _pendingUp = new HashSet<Key>();
+            // The sets trade places, so a frame allocates none.
+            (_downThisFrame, _pendingDown) = (_pendingDown, _downThisFrame);
+            (_upThisFrame, _pendingUp) = (_pendingUp, _upThisFrame);
+            _pendingDown.Clear();
+            _pendingUp.Clear();
             foreach (var k in _downThisFrame) _held.Add(k);
             foreach (var k in _upThisFrame) _held.Remove(k);
             TextThisFrame = new string(_pendingText.ToArray());

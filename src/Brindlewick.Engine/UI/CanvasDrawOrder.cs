@@ -112,10 +112,13 @@ public sealed class CanvasDrawOrder
         _buckets.Clear();
         _items.Clear();
         if (w <= 0 || h <= 0) return;
-        foreach (var scene in runtime.Scenes.LoadedScenes)
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var si = 0; si < scenes.Count; si++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[si].RootObjects;
+            for (var ri = 0; ri < roots.Count; ri++)
             {
+                var root = roots[ri];
                 if (!root.ActiveInHierarchy) continue;
                 var canvas = root.GetComponent<Canvas>();
                 if (canvas is not { IsActiveAndEnabled: true }) continue;

@@ -77,8 +77,10 @@ public abstract class Graphic : Component
         mesh.Clear();
         if (!(rect.Width >= 0) || !(rect.Height >= 0)) return;
         OnPopulateMesh(mesh, rect);
-        foreach (var c in GameObject.Components)
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IMeshModifier modifier && c is { Enabled: true, IsDestroyed: false }) modifier.ModifyMesh(mesh);
         }
     }

@@ -28,11 +28,13 @@ public sealed class UIRenderer
     {
         var w = runtime.Device.ScreenWidth;
         var h = runtime.Device.ScreenHeight;
-        foreach (var scene in runtime.Scenes.LoadedScenes)
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var si = 0; si < scenes.Count; si++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[si].RootObjects;
+            for (var ri = 0; ri < roots.Count; ri++)
             {
-                var canvas = root.GetComponent<Canvas>();
+                var canvas = roots[ri].GetComponent<Canvas>();
                 if (canvas != null) canvas.FitToScreen(w, h);
             }
         }

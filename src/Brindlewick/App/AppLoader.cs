@@ -28,8 +28,8 @@ public sealed class AppLoader : SingletonBehaviour<AppLoader>
     /// <summary>The full-screen loading canvas.</summary>
     public GameObject? LoaderCanvas;
 
-    /// <summary>The status line of the loading canvas, if it has one.</summary>
-    public Engine.UI.SimpleLabel? LoaderStatus;
+    /// <summary>The status line of the loading canvas (the current step's name), if it has one.</summary>
+    public Engine.UI.Label? LoaderStatus;
 
     private bool loadingMainScene;
     private double pauseTimer;
@@ -117,10 +117,4 @@ public sealed class AppLoader : SingletonBehaviour<AppLoader>
     public void ShowLoaderCanvas() => LoaderCanvas?.SetActive(true);
 
     public void HideLoaderCanvas() => LoaderCanvas?.SetActive(false);
-
-    /// <summary>Shows a short status line on the loading canvas.</summary>
-    public void SetLoaderStatus(string text)
-    {
-        if (EngineObject.IsAlive(LoaderStatus)) LoaderStatus!.Text = text;
-    }
 }

@@ -66,13 +66,13 @@ public static class GameScenes
         managers.AddComponent<UserEventsManager>();
         managers.AddComponent<CloudServicesManager>();
         managers.AddComponent<ShopManager>();
-        managers.AddComponent<CollectAnimationManager>();
+        var collect = managers.AddComponent<CollectAnimationManager>();
         managers.AddComponent<Notification.NotificationManager>();
         if (Platform.ClientSettings.Current.DeveloperConsole) managers.AddComponent<DebugConsole.DebugConsoleCommands>();
         // The village templates the asset loads read are the configuration store's.
         assets.ConfigSource = () => configs.GameConfig;
 
-        var ui = UI.MainUiBuilder.Build(scene);
+        var ui = UI.MainUiBuilder.Build(scene, collect);
         // The error handler and the configuration store show their prompts in the real system popup.
         errors.SystemPopup = ui.SystemPopup;
         configs.SystemPopup = ui.SystemPopup;
@@ -97,41 +97,5 @@ public static class GameScenes
         view.Transform.SizeDelta = Vector2.Zero;
         view.Transform.SetAsFirstSibling();
         ui.VillagePopup.VillageController = view.AddComponent<VillageController>();
-    }
-}
-
-/// <summary>The full-screen loading canvas: a background, the title and a status line.</summary>
-public static class LoaderCanvasBuilder
-{
-    public const string StatusObjectName = "Status";
-
-    public static GameObject Build(Scene scene, out SimpleLabel status)
-    {
-        var root = scene.CreateObject("LoaderCanvas");
-        root.AddComponent<Canvas>().MatchWidthOrHeight = 0.5f;
-        var background = scene.CreateObject("Background", root.Transform);
-        Stretch(background.Transform);
-        background.AddComponent<ColorRect>().Color = Color.FromRgb(0x2B6CB0);
-        AddLabel(scene, root, "Title", "Brindlewick", 110, new Vector2(0, 200), new Vector2(800, 120));
-        status = AddLabel(scene, root, StatusObjectName, "", 48, new Vector2(0, -300), new Vector2(800, 80));
-        return root;
-    }
-
-    private static SimpleLabel AddLabel(Scene scene, GameObject root, string name, string text, float size, Vector2 position, Vector2 box)
-    {
-        var obj = scene.CreateObject(name, root.Transform);
-        obj.Transform.SizeDelta = box;
-        obj.Transform.AnchoredPosition = position;
-        var label = obj.AddComponent<SimpleLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        return label;
-    }
-
-    private static void Stretch(RectTransform t)
-    {
-        t.AnchorMin = Vector2.Zero;
-        t.AnchorMax = Vector2.One;
-        t.SizeDelta = Vector2.Zero;
     }
 }

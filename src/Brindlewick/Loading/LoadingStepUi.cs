@@ -18,11 +18,6 @@ internal static class LoadingStepUi
         if (AppLoader.InstanceExists) AppLoader.Instance!.HideLoaderCanvas();
     }
 
-    public static void SetStatus(string text)
-    {
-        if (AppLoader.InstanceExists) AppLoader.Instance!.SetLoaderStatus(text);
-    }
-
     public static void ReloadMainScene()
     {
         if (AppLoader.InstanceExists) AppLoader.Instance!.ReloadMainScene();

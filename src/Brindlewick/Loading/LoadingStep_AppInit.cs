@@ -10,7 +10,6 @@ public sealed class LoadingStep_AppInit : LoadingStepBase
 {
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Starting");
         if (LoadingStepUi.Ui is { } ui) ui.InputActive = true;
         if (DeviceManager.InstanceExists) DeviceManager.Instance!.Init(null, null);
         if (ServerTimeManager.InstanceExists) ServerTimeManager.Instance!.Init(null, null);

@@ -13,7 +13,6 @@ public sealed class LoadingStep_Complete : LoadingStepBase
         var ui = LoadingStepUi.Ui;
         if (ui?.BottomBar != null) ui.BottomBar.InputActive = true;
         if (ui?.TopBar != null) ui.TopBar.InputActive = true;
-        LoadingStepUi.SetStatus("Ready");
         if (!FTUEManager.InstanceExists)
         {
             LoadingStepUi.HideLoader();

@@ -11,7 +11,6 @@ public sealed class LoadingStep_ConfigData : LoadingStepBase
 {
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Loading the game");
         if (LocalNotificationsManager.InstanceExists) LocalNotificationsManager.Instance!.Init(null, null);
         if (PushNotificationsManager.InstanceExists) PushNotificationsManager.Instance!.Init(null, null);
         if (!ConfigDataManager.InstanceExists || !ServerRequestsManager.InstanceExists)

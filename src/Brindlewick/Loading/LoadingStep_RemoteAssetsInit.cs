@@ -9,7 +9,6 @@ public sealed class LoadingStep_RemoteAssetsInit : LoadingStepBase
 {
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Loading assets");
         if (!RemoteAssetsManager.InstanceExists)
         {
             Log.Error("[LoadingStep_RemoteAssetsInit] No remote assets manager");

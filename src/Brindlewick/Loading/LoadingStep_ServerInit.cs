@@ -8,7 +8,6 @@ public sealed class LoadingStep_ServerInit : LoadingStepBase
 {
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Connecting");
         if (ServerRequestsManager.InstanceExists) ServerRequestsManager.Instance!.Init(Exit, Retry);
         else Exit();
     }

@@ -8,7 +8,6 @@ public sealed class LoadingStep_UIInit : LoadingStepBase
 {
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Preparing the village");
         if (CollectAnimationManager.InstanceExists) CollectAnimationManager.Instance!.Init();
         if (MatchDataManager.InstanceExists) MatchDataManager.Instance!.RegisterCallbacks();
         if (LoadingStepUi.Ui is { } ui) ui.Init(Exit, Retry);

@@ -12,7 +12,6 @@ public sealed class LoadingStep_UserData : LoadingStepBase
 
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Loading your village");
         if (!UserDataManager.InstanceExists || !ServerRequestsManager.InstanceExists)
         {
             Log.Error($"{Tag} No player store or API client");

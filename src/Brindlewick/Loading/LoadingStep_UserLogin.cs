@@ -11,7 +11,6 @@ public sealed class LoadingStep_UserLogin : LoadingStepBase
 {
     public override void Enter()
     {
-        LoadingStepUi.SetStatus("Signing in");
         var ui = LoadingStepUi.Ui;
         // The terms stay open over the rest of the start-up; it does not wait for them.
         if (!TOSPopup.Accepted && ui?.TOSPopup != null) ui.OpenPopup(ui.TOSPopup, true);

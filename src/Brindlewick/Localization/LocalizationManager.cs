@@ -192,6 +192,34 @@ public sealed partial class LocalizationManager : SingletonBehaviour<Localizatio
         onSuccess?.Invoke();
     }
 
+    /// <summary>
+    /// Shows the packaged locale of <paramref name="languageCode"/> without the server or the cache: for screens
+    /// shown outside the start-up (the gallery) and for the loading canvas before the texts are loaded.
+    /// </summary>
+    public bool LoadPackagedLocale(string languageCode)
+    {
+        var locale = ReadPackagedLocale(languageCode);
+        if (locale == null) return false;
+        localization = locale;
+        localeLatestVersion = locale.Version;
+        CurrentLanguage = locale.LanguageCode;
+        LanguageChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>The packaged locale of a language, or null (logged) when it is missing or unreadable.</summary>
+    internal static LocaleData? ReadPackagedLocale(string? languageCode)
+    {
+        var text = LanguageCode.IsValid(languageCode) ? EngineRuntime.Current.Resources.ReadText(LocaleSubFolder + "/" + languageCode + ".json") : null;
+        var locale = text == null ? null : LocaleCache.Parse(text);
+        if (locale == null || !LanguageCode.IsValid(locale.LanguageCode))
+        {
+            Log.Error("[Localization] No readable packaged locale for " + DisplayName(languageCode) + " (" + languageCode + ")");
+            return null;
+        }
+        return locale;
+    }
+
     internal bool CacheLocale(string localeText)
     {
         Log.Info($"[Localization] Caching locale for language {CurrentLanguage} ({localeLatestVersion})");

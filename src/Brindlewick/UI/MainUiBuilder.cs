@@ -16,11 +16,16 @@ namespace Brindlewick.UI;
 /// <summary>The interface canvas of the scene "main": every popup hidden but the village, the bars, the blockers.</summary>
 public static class MainUiBuilder
 {
-    public static UIManager Build(Scene scene)
+    /// <summary>The address of the shipped default avatar.</summary>
+    public const string DefaultAvatarAddress = "default";
+
+    /// <summary>Builds the canvas; <paramref name="collect"/>, when given, gets its flights and the top bar's counters.</summary>
+    public static UIManager Build(Scene scene, CollectAnimationManager? collect = null)
     {
         var root = scene.CreateObject("UICanvas");
         var canvas = root.AddComponent<Canvas>();
         canvas.MatchWidthOrHeight = 0.5f;
+        root.AddComponent<PhoneCanvasMatch>().Apply();
         var safe = canvas.SafeAreaLayer;
         var popups = UiBuild.Child(safe, "Popups").Transform.Stretch();
         var ui = root.AddComponent<UIManager>();
@@ -30,6 +35,8 @@ public static class MainUiBuilder
         ui.safeAreaRectTransform = safe;
 
         var art = ArtSprites.Current;
+        // An account without its own picture (empty or default address) shows the shipped one, in every shape.
+        if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
         ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
@@ -43,6 +50,7 @@ public static class MainUiBuilder
         ui.TOSPopup = TermsPopupBuilder.Build(overlays);
         ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
         ui.SystemPopup = SystemPopupBuilder.Build(overlays);
+        if (collect != null) CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -106,8 +114,11 @@ public static class MainUiBuilder
         UiBuild.Fill(popup, "Dim", UiBuild.Backdrop);
         var panel = UiBuild.Image(popup, "Panel", UiSprites.Panel).Transform.Place(Vector2.Zero, size);
         var ribbon = UiBuild.Image(panel, "Ribbon", UiSprites.Ribbon).Transform.Place(new Vector2(0, size.Y / 2 - 10), new Vector2(size.X * 0.8f, 150));
-        title = UiBuild.Label(ribbon, "Title", titleText, 56, Color.White, bold: true);
-        title.Transform.Stretch(16);
+        title = UiBuild.Label(ribbon, "Title", titleText, 56, Color.White, bold: true).FitInBox(26);
+        // The ribbon's folded ends and its lower lip are no place for letters.
+        title.Transform.Stretch();
+        title.Transform.OffsetMin = new Vector2(70, 34);
+        title.Transform.OffsetMax = new Vector2(-70, -20);
         return panel;
     }
 }

@@ -57,6 +57,17 @@ public sealed partial class UIManager
 
     private void GetShaped(string uri, string prefix, Func<Sprite, Sprite?> shape, Action<Sprite>? onSuccess, Action? onFailure)
     {
+        // No address: the shipped default picture, shaped like any other.
+        if (uri.Length == 0)
+        {
+            if (predefinedAvatars.Count == 0)
+            {
+                Log.Warning($"{Tag} No predefined avatar for an empty avatar address");
+                onFailure?.Invoke();
+                return;
+            }
+            uri = predefinedAvatars.GetAt(0).Key;
+        }
         var key = prefix + uri;
         if (TryCached(key, out var ready))
         {
@@ -110,6 +121,21 @@ public sealed partial class UIManager
             onSuccess?.Invoke(square);
         }, onFailure);
     }
+
+    /// <summary>The circle cut of a square, made once per sprite (for holders that are round but get a square).</summary>
+    public Sprite? CircleOf(Sprite? square)
+    {
+        if (square == null) return null;
+        var key = CircleKeyPrefix + "sprite-" + square.Name + "-" + RuntimeHelpersHash(square);
+        if (userAvatars.TryGetValue(key, out var circle)) return circle;
+        circle = CreateFeatheredCircle(square);
+        if (circle == null) return square;
+        userAvatars.Set(key, circle);
+        return circle;
+    }
+
+    private static string RuntimeHelpersHash(Sprite s) =>
+        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(s).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private bool TryCached(string key, out Sprite sprite) =>
         predefinedAvatars.TryGetValue(key, out sprite!) || userAvatars.TryGetValue(key, out sprite!);

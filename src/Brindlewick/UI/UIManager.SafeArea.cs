@@ -9,6 +9,14 @@ public sealed partial class UIManager
     public static (float Top, float Bottom) SafeAreaOffsets(int screenHeight, Rect safeArea) =>
         (MathF.Ceiling(screenHeight - safeArea.Height - safeArea.Y), MathF.Floor(safeArea.Y));
 
+    /// <summary>The top unsafe band in canvas units (the offsets themselves are screen pixels).</summary>
+    public float SafeAreaTopInCanvasUnits => SafeAreaTopOffset * PixelsToCanvasUnits;
+
+    /// <summary>The bottom unsafe band in canvas units.</summary>
+    public float SafeAreaBottomInCanvasUnits => SafeAreaBottomOffset * PixelsToCanvasUnits;
+
+    private float PixelsToCanvasUnits => MainCanvas != null && MainCanvas.ScaleFactor > 0 ? 1f / MainCanvas.ScaleFactor : 1f;
+
     /// <summary>
     /// Narrows the full-screen layer to the widest allowed ratio, measures the unsafe bands, fits the safe-area
     /// layer between them and raises <see cref="CanvasSizeChanged"/>.

@@ -69,6 +69,19 @@ public static class UiBuild
         return label;
     }
 
+    /// <summary>
+    /// Keeps the label on one line inside its fixed box: the text shrinks from its size down to
+    /// <paramref name="minSize"/> instead of wrapping out of the box.
+    /// </summary>
+    public static Label FitInBox(this Label label, float minSize)
+    {
+        label.MaxFontSize = label.FontSize;
+        label.MinFontSize = Math.Min(minSize, label.FontSize);
+        label.Wrap = false;
+        label.AutoSize = true;
+        return label;
+    }
+
     /// <summary>A label that shows a localised text id.</summary>
     public static Localizer LocalizedLabel(RectTransform parent, string name, string? textId, float size, Color? color = null, bool bold = false)
     {
@@ -86,8 +99,10 @@ public static class UiBuild
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddPersistentListener(target, onClick);
-        var label = Label(image.Transform, "Label", caption, 44, Color.White, bold: true);
+        var label = Label(image.Transform, "Label", caption, 44, Color.White, bold: true).FitInBox(22);
         label.Transform.Stretch(8);
+        label.Transform.OffsetMin = new Vector2(24, 14);
+        label.Transform.OffsetMax = new Vector2(-24, -18);
         return button;
     }
 }

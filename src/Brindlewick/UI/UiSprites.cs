@@ -20,5 +20,8 @@ public static class UiSprites
 
     public static Sprite? Icon(string name) => Get("icon_" + name);
 
+    /// <summary>Any painted sprite by its atlas name.</summary>
+    public static Sprite? Art(string name) => Get(name);
+
     private static Sprite? Get(string name) => ArtSprites.Current.Get(name);
 }

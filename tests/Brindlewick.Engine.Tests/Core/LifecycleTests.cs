@@ -46,6 +46,31 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], _journal);
     }
 
+    private class LateOnly : Component
+    {
+        public List<string> Journal = null!;
+        protected internal override void LateUpdate() => Journal.Add("late");
+    }
+
+    private sealed class InheritsLate : LateOnly;
+
+    [Fact]
+    public void Hooks_run_whether_a_type_or_its_base_declares_them_and_a_destroyed_component_leaves_them()
+    {
+        var go = new GameObject("a");
+        var inherited = go.AddComponent(new InheritsLate { Journal = _journal });
+        Add(go, "r");
+        _host.RunFrame();
+        Assert.Equal(["r.Start", "r.Update", "late", "r.LateUpdate"], _journal.Where(e => !e.EndsWith("Awake") && !e.EndsWith("OnEnable")));
+
+        _journal.Clear();
+        EngineObject.Destroy(inherited);
+        _host.RunFrame();
+        _journal.Clear();
+        _host.RunFrame();
+        Assert.Equal(["r.Update", "r.LateUpdate"], _journal);
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {

@@ -51,12 +51,38 @@ public sealed class AppLoaderTests : IDisposable
         Assert.True(host.Runtime.Scenes.IsSceneLoaded(GameScenes.FirstSceneName));
         Assert.True(host.Runtime.Scenes.IsSceneLoaded("main"));
         Assert.True(app.LoaderCanvas!.ActiveSelf);
-        Assert.Equal("Ready", app.LoaderStatus!.Text);
+        Assert.Equal("Ready!", app.LoaderStatus!.Text);
         var entered = host.History.Snapshot().Select(e => e.Message).Where(m => m.StartsWith("Entering ", StringComparison.Ordinal)).ToList();
         Assert.Equal(14, entered.Count);
         Assert.Contains("Brindlewick.Loading.LoadingStep_AppInit", entered[0]);
         Assert.Contains("Complete", entered[^1]);
         Assert.Equal(0, Errors());
+    }
+
+    [Theory]
+    [InlineData("English", "Starting the game", "Checking the game files", "Ready!")]
+    [InlineData("French", "Démarrage du jeu", "Vérification des fichiers du jeu", "Prêt !")]
+    public void The_loading_bar_grows_with_each_step_under_the_steps_name_in_the_devices_language(string language, string first, string second, string last)
+    {
+        host.Device.SystemLanguage = language;
+        host.Runtime.Scenes.LoadSceneAdditive(GameScenes.FirstSceneName);
+        host.RunUntil(() => GameLoader.InstanceExists && GameLoader.Instance!.CurrentLoadingStepIndex == 1, 100, "the second step");
+        var progress = AppLoader.Instance!.LoaderCanvas!.GetComponent<LoaderProgress>()!;
+        var status = AppLoader.Instance.LoaderStatus!;
+        Assert.Equal(second, status.Text);
+        var seen = new List<(float Target, string Text)>();
+        while (!GameLoader.Instance!.LoadingComplete)
+        {
+            host.RunFrame();
+            seen.Add((progress.Target, status.Text));
+        }
+        host.RunFor(1);
+        Assert.Equal(1f, progress.Shown);
+        Assert.Equal(last, status.Text);
+        // One fourteenth more with every step, never backwards.
+        var targets = seen.Select(s => s.Target).Distinct().ToList();
+        Assert.Equal(Enumerable.Range(2, 13).Select(i => i / 14f), targets);
+        Assert.DoesNotContain(seen, s => s.Text.Length == 0 || s.Text == first && s.Target > 1 / 14f);
     }
 
     [Theory]

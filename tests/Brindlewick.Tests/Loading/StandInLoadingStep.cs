@@ -1,17 +1,15 @@
-using Brindlewick.App;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
 using Brindlewick.Loading;
 
 namespace Brindlewick.Tests.Loading;
 
-/// <summary>Stands in for a loading step whose work is not built yet: shows its name and exits at once.</summary>
+/// <summary>Stands in for a loading step whose work is not built yet: exits at once.</summary>
 internal sealed class StandInLoadingStep(LoadingStep type) : LoadingStepBase
 {
     public override void Enter()
     {
         Log.Info($"[LoadingStep] Stand-in step {type} passes");
-        if (AppLoader.InstanceExists) AppLoader.Instance!.SetLoaderStatus(type == LoadingStep.Complete ? "Ready" : type.ToString());
         Exit();
     }
 

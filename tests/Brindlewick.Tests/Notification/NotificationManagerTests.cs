@@ -83,6 +83,24 @@ public sealed class NotificationManagerTests : IDisposable
         Assert.Empty(Banners.Queue);
     }
 
+    [Theory]
+    [InlineData("en", NewsEventType.NEWS_EVENT_RAID_SUCCESS, "Rook raided your village")]
+    [InlineData("en", NewsEventType.NEWS_EVENT_RAID_FAILED, "Rook tried to raid your village")]
+    [InlineData("en", NewsEventType.NEWS_EVENT_GIFT, "Rook sent you aid")]
+    [InlineData("fr", NewsEventType.NEWS_EVENT_RAID_SUCCESS, "Rook a pillé votre village")]
+    [InlineData("fr", NewsEventType.NEWS_EVENT_GIFT, "Rook vous a envoyé de l'aide")]
+    public void A_news_banner_names_its_sender_in_the_shipped_texts(string language, NewsEventType type, string expected)
+    {
+        var texts = new Brindlewick.Engine.Core.GameObject("Texts").AddComponent<Brindlewick.Localization.LocalizationManager>();
+        Assert.True(texts.LoadPackagedLocale(language));
+        WebSocketNewsEventBase news = type == NewsEventType.NEWS_EVENT_GIFT
+            ? new WebSocketNewsGiftEvent { id = 4, type = type, sender = new UserServerData { username = "Rook" }, gift = new RewardServerData { type = RewardType.energy, amount = 5 } }
+            : Raid(type);
+        Banners.OnNewsReceived(news);
+        rig.Host.RunFor(0.5f);
+        Assert.Equal(expected, Shown);
+    }
+
     [Fact]
     public void A_chat_closed_by_closing_all_popups_lets_the_next_banner_through()
     {

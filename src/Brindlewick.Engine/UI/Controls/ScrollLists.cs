@@ -5,7 +5,11 @@ using Brindlewick.Engine.UI.Layout;
 
 namespace Brindlewick.Engine.UI.Controls;
 
-/// <summary>Builds the usual scroll list: a viewport that clips and can be dragged anywhere, over a content that grows with its rows.</summary>
+/// <summary>
+/// Builds the usual scroll list: a viewport that clips and can be dragged anywhere, over a content that grows with
+/// its rows. Every row is an object, laid out and walked each time something changes: right for a few dozen rows;
+/// long lists (chat, news, histories) use <see cref="RecyclingList"/>.
+/// </summary>
 public static class ScrollLists
 {
     /// <summary>

@@ -244,6 +244,22 @@ public sealed class ScrollRect : Component, IPotentialDragHandler, IBeginDragHan
         if (!Horizontal) position.X = current.X;
         if (!Vertical) position.Y = current.Y;
         Content.AnchoredPosition = position;
+        if (position != current) ContentMoved?.Invoke();
+    }
+
+    /// <summary>Raised when a drag, the wheel or the glide moved the content (a recycling list fills the view at once).</summary>
+    internal event Action? ContentMoved;
+
+    /// <summary>
+    /// Moves the content by <paramref name="delta"/> as if it had always been there: a drag under way and the
+    /// glide carry on from the new place without a jump or a burst of speed (rows above the view changed height).
+    /// </summary>
+    internal void ShiftContent(Vector2 delta)
+    {
+        if (Content == null || delta == Vector2.Zero) return;
+        Content.AnchoredPosition += delta;
+        _contentStart += delta;
+        _prevPosition += delta;
     }
 
     private bool TryViewLocal(Vector2 screen, out Vector2 local)

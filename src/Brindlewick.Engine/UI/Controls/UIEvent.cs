@@ -78,6 +78,13 @@ public sealed class UIEvent<T> : UIEventBase<Action<EngineObject, T>, Action<T>>
 
     public void Invoke(T value)
     {
+        // A value raised every frame to nobody (a scroll view's position) costs no closure.
+        if (Persistent.Count == 0 && Runtime.Count == 0) return;
+        InvokeAll(value);
+    }
+
+    private void InvokeAll(T value)
+    {
         foreach (var (target, call) in Persistent.ToArray())
         {
             if (EngineObject.IsAlive(target)) Guard(() => call(target, value), "persistent");

@@ -106,7 +106,9 @@ public class Image : Graphic
         set
         {
             if (!float.IsFinite(value)) { Reject(nameof(AlphaHitTestMinimumThreshold), value); return; }
+            if (_alphaHitTestMinimumThreshold == value) return;
             _alphaHitTestMinimumThreshold = value;
+            MarkVisualChanged(); // what a pointer at rest hits may change
         }
     }
 

@@ -40,7 +40,9 @@ public interface IKeepsSelection { bool KeepSelected { get; } }
 
 /// <summary>
 /// A component on the path from a graphic to its root that can refuse a raycast there (canvas groups and masks
-/// are honoured by the drawing order itself; this is for custom shapes and gates).
+/// are honoured by the drawing order itself; this is for custom shapes and gates). A filter whose answer changes
+/// while nothing else does calls <see cref="Core.EngineRuntime.MarkVisualChanged"/>: a pointer at rest is not
+/// hit-tested again over an unchanged screen.
 /// </summary>
 public interface IRaycastFilter
 {

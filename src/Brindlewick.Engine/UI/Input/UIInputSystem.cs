@@ -166,21 +166,14 @@ public sealed class UIInputSystem : IFrameSystem
         e.Position = position;
         _hasPointerPosition = true;
         e.ScrollDelta = Vector2.Zero;
-        e.Hit = _raycaster.RaycastTopmost(runtime, position, _hits);
+        e.Hit = HitUnder(runtime, position);
 
         UpdateHover(e);
         if (input.PointerPressedThisFrame) Press(e);
         if (e.IsPressed) Drag(e);
         if (input.PointerReleasedThisFrame || (e.IsPressed && !input.PointerHeld && !input.PointerPressedThisFrame)) Release(e);
-        if (input.WheelDelta != 0)
-        {
-            e.ScrollDelta = new Vector2(0, input.WheelDelta);
-            UIEvents.ExecuteHierarchy<IScrollHandler>(e.Hit, h => h.OnScroll(e));
-        }
-        if (CurrentSelected != null)
-        {
-            UIEvents.Execute<IUpdateSelectedHandler>(CurrentSelected, h => h.OnUpdateSelected(this));
-        }
+        if (input.WheelDelta != 0) Scroll(e, input.WheelDelta);
+        if (CurrentSelected != null) UpdateSelected(CurrentSelected);
         if (input.GetKeyDown(Key.Back) && !_backConsumed && !BackKeyBlocked)
         {
             BackPressedThisFrame = true;
@@ -189,12 +182,48 @@ public sealed class UIInputSystem : IFrameSystem
         }
     }
 
+    private GameObject? _lastHit;
+    private Vector2 _lastHitPosition;
+    private int _lastHitVersion = -1;
+    private (int W, int H) _lastHitScreen;
+
+    /// <summary>
+    /// The topmost element under the pointer. A pointer that did not move over a screen where nothing visual
+    /// changed hits what it hit before, so an idle frame does not hit-test again.
+    /// </summary>
+    private GameObject? HitUnder(EngineRuntime runtime, Vector2 position)
+    {
+        var screen = (runtime.Device.ScreenWidth, runtime.Device.ScreenHeight);
+        if (position == _lastHitPosition && runtime.VisualVersion == _lastHitVersion && screen == _lastHitScreen
+            && (_lastHit == null || !_lastHit.IsDestroyed))
+            return _lastHit;
+        _lastHit = _raycaster.RaycastTopmost(runtime, position, _hits);
+        _lastHitPosition = position;
+        _lastHitVersion = runtime.VisualVersion;
+        _lastHitScreen = screen;
+        return _lastHit;
+    }
+
+    private static void Scroll(PointerEventData e, float wheel)
+    {
+        e.ScrollDelta = new Vector2(0, wheel);
+        UIEvents.ExecuteHierarchy<IScrollHandler>(e.Hit, h => h.OnScroll(e));
+    }
+
+    private void UpdateSelected(GameObject selected) =>
+        UIEvents.Execute<IUpdateSelectedHandler>(selected, h => h.OnUpdateSelected(this));
+
     private void UpdateHover(PointerEventData e)
     {
         _newHover.Clear();
         for (var t = e.Hit?.Transform; t != null; t = t.Parent) _newHover.Add(t.GameObject);
         var old = e.HoveredList;
         if (old.Count == _newHover.Count && (old.Count == 0 || old[0] == _newHover[0])) return;
+        ChangeHover(e, old);
+    }
+
+    private void ChangeHover(PointerEventData e, List<GameObject> old)
+    {
         foreach (var go in old.ToArray())
         {
             if (!_newHover.Contains(go) && !go.IsDestroyed) UIEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(e));

@@ -31,8 +31,10 @@ public abstract class LayoutGroup : Component, ILayoutElement, ILayoutController
     public virtual void CalculateLayoutInputHorizontal()
     {
         RectChildren.Clear();
-        foreach (var child in Transform.Children)
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
+            var child = t.GetChild(i);
             if (!LayoutUtility.IsIgnored(child)) RectChildren.Add(child);
         }
     }

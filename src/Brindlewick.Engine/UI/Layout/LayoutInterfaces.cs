@@ -62,18 +62,20 @@ public record struct Padding(float Left, float Right, float Top, float Bottom)
 /// </summary>
 public static class LayoutUtility
 {
+    private enum Measure { MinWidth, PreferredWidth, FlexibleWidth, MinHeight, PreferredHeight, FlexibleHeight }
+
     public static float GetMinSize(RectTransform rect, int axis) =>
-        axis == 0 ? Get(rect, static e => e.MinWidth) : Get(rect, static e => e.MinHeight);
+        Get(rect, axis == 0 ? Measure.MinWidth : Measure.MinHeight);
 
     /// <summary>The preferred size, never below the minimum.</summary>
     public static float GetPreferredSize(RectTransform rect, int axis) => axis == 0
-        ? MathF.Max(Get(rect, static e => e.MinWidth), Get(rect, static e => e.PreferredWidth))
-        : MathF.Max(Get(rect, static e => e.MinHeight), Get(rect, static e => e.PreferredHeight));
+        ? MathF.Max(Get(rect, Measure.MinWidth), Get(rect, Measure.PreferredWidth))
+        : MathF.Max(Get(rect, Measure.MinHeight), Get(rect, Measure.PreferredHeight));
 
     public static float GetFlexibleSize(RectTransform rect, int axis) =>
-        axis == 0 ? Get(rect, static e => e.FlexibleWidth) : Get(rect, static e => e.FlexibleHeight);
+        Get(rect, axis == 0 ? Measure.FlexibleWidth : Measure.FlexibleHeight);
 
-    private static float Get(RectTransform rect, Func<ILayoutElement, float> property)
+    private static float Get(RectTransform rect, Measure measure)
     {
         var best = 0f;
         var bestPriority = int.MinValue;
@@ -81,23 +83,47 @@ public static class LayoutUtility
         for (var ci = 0; ci < components.Count; ci++)
         {
             var c = components[ci];
-            if (!c.IsActiveAndEnabled) continue;
-            ILayoutElement? e = c switch
+            if (!c.IsActiveAndEnabled || c is ILayoutIgnorer { IgnoreLayout: true }) continue;
+            float value;
+            int priority;
+            switch (c)
             {
-                ILayoutElement element => element,
-                Label label => new LabelSizes(label),
-                Image image => new ImageSizes(image),
-                _ => null,
-            };
-            if (e == null || c is ILayoutIgnorer { IgnoreLayout: true }) continue;
-            var value = property(e);
+                case ILayoutElement e:
+                    value = Read(e, measure);
+                    priority = e.LayoutPriority;
+                    break;
+                case Label label:
+                    // A label offers its preferred width unwrapped and its height wrapped at its width, at priority 0.
+                    value = measure switch
+                    {
+                        Measure.PreferredWidth => label.PreferredWidth,
+                        Measure.PreferredHeight => label.PreferredHeight,
+                        Measure.FlexibleWidth or Measure.FlexibleHeight => -1,
+                        _ => 0,
+                    };
+                    priority = 0;
+                    break;
+                case Image image:
+                    // An image offers its sprite's size at priority 0.
+                    value = measure switch
+                    {
+                        Measure.PreferredWidth => image.PreferredWidth,
+                        Measure.PreferredHeight => image.PreferredHeight,
+                        Measure.FlexibleWidth or Measure.FlexibleHeight => -1,
+                        _ => 0,
+                    };
+                    priority = 0;
+                    break;
+                default:
+                    continue;
+            }
             if (!(value >= 0)) continue;
-            if (e.LayoutPriority > bestPriority)
+            if (priority > bestPriority)
             {
-                bestPriority = e.LayoutPriority;
+                bestPriority = priority;
                 best = value;
             }
-            else if (e.LayoutPriority == bestPriority && value > best)
+            else if (priority == bestPriority && value > best)
             {
                 best = value;
             }
@@ -105,33 +131,15 @@ public static class LayoutUtility
         return best;
     }
 
-    /// <summary>What a label offers to layout: its preferred width unwrapped, its height wrapped at its width.</summary>
-    private sealed class LabelSizes(Label label) : ILayoutElement
+    private static float Read(ILayoutElement e, Measure measure) => measure switch
     {
-        public void CalculateLayoutInputHorizontal() { }
-        public void CalculateLayoutInputVertical() { }
-        public float MinWidth => 0;
-        public float PreferredWidth => label.PreferredWidth;
-        public float FlexibleWidth => -1;
-        public float MinHeight => 0;
-        public float PreferredHeight => label.PreferredHeight;
-        public float FlexibleHeight => -1;
-        public int LayoutPriority => 0;
-    }
-
-    /// <summary>What an image offers to layout: its sprite's size at priority 0.</summary>
-    private sealed class ImageSizes(Image image) : ILayoutElement
-    {
-        public void CalculateLayoutInputHorizontal() { }
-        public void CalculateLayoutInputVertical() { }
-        public float MinWidth => 0;
-        public float PreferredWidth => image.PreferredWidth;
-        public float FlexibleWidth => -1;
-        public float MinHeight => 0;
-        public float PreferredHeight => image.PreferredHeight;
-        public float FlexibleHeight => -1;
-        public int LayoutPriority => 0;
-    }
+        Measure.MinWidth => e.MinWidth,
+        Measure.PreferredWidth => e.PreferredWidth,
+        Measure.FlexibleWidth => e.FlexibleWidth,
+        Measure.MinHeight => e.MinHeight,
+        Measure.PreferredHeight => e.PreferredHeight,
+        _ => e.FlexibleHeight,
+    };
 
     /// <summary>Whether a layout group leaves this child out: hidden, or asking to be ignored.</summary>
     public static bool IsIgnored(RectTransform child)

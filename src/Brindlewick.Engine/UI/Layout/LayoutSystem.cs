@@ -15,10 +15,13 @@ public sealed class LayoutSystem : IFrameSystem
     public const int MaxPasses = 4;
 
     private readonly List<Node> _nodes = new();
+    // The elements and controllers of all nodes, each node a span of these lists: a walk allocates nothing.
+    private readonly List<Component> _elements = new();
+    private readonly List<Component> _controllers = new();
     private int _settledVersion = -1;
     private bool _everRan;
 
-    private readonly record struct Node(RectTransform Transform, Component[] Elements, Component[] Controllers);
+    private readonly record struct Node(RectTransform Transform, int ElementStart, int ElementCount, int ControllerStart, int ControllerCount);
 
     public static LayoutSystem? Of(EngineRuntime runtime) => runtime.Services.Get<LayoutSystem>();
 
@@ -35,9 +38,11 @@ public sealed class LayoutSystem : IFrameSystem
             // One pass settles the groups and fitters; only what the size-changed callbacks change needs another.
             LayoutAll(runtime);
             var laidOut = runtime.LayoutVersion;
-            foreach (var scene in runtime.Scenes.LoadedScenes)
+            var scenes = runtime.Scenes.LoadedScenes;
+            for (var si = 0; si < scenes.Count; si++)
             {
-                foreach (var root in scene.RootObjects) root.Transform.DispatchSizeChanges();
+                var roots = scenes[si].RootObjects;
+                for (var ri = 0; ri < roots.Count; ri++) roots[ri].Transform.DispatchSizeChanges();
             }
             if (runtime.LayoutVersion == laidOut)
             {
@@ -71,23 +76,57 @@ public sealed class LayoutSystem : IFrameSystem
 
     private void Walk(EngineRuntime runtime)
     {
-        _nodes.Clear();
-        foreach (var scene in runtime.Scenes.LoadedScenes)
+        Clear();
+        var scenes = runtime.Scenes.LoadedScenes;
+        for (var si = 0; si < scenes.Count; si++)
         {
-            foreach (var root in scene.RootObjects)
+            var roots = scenes[si].RootObjects;
+            for (var ri = 0; ri < roots.Count; ri++)
             {
-                if (root.ActiveSelf) Collect(root.Transform);
+                if (roots[ri].ActiveSelf) Collect(roots[ri].Transform);
             }
         }
+        LayOutCollected();
+    }
+
+    /// <summary>
+    /// Lays out one subtree now, as the layout pass would, taking the root's own size as it stands (a list
+    /// measuring a row it just filled). The rest of the tree is not visited.
+    /// </summary>
+    public static void LayoutSubtree(EngineRuntime runtime, RectTransform root)
+    {
+        var system = Of(runtime);
+        if (system == null || system._walking) system = new LayoutSystem();
+        system._walking = true;
+        try
+        {
+            system.Clear();
+            if (root.GameObject.ActiveInHierarchy) system.Collect(root);
+            system.LayOutCollected();
+        }
+        finally { system._walking = false; }
+    }
+
+    private void Clear()
+    {
+        _nodes.Clear();
+        _elements.Clear();
+        _controllers.Clear();
+    }
+
+    private void LayOutCollected()
+    {
         if (_nodes.Count == 0) return;
         for (var i = _nodes.Count - 1; i >= 0; i--)
         {
-            foreach (var c in _nodes[i].Elements) Guard(c, static e => ((Layout.ILayoutElement)e).CalculateLayoutInputHorizontal());
+            var n = _nodes[i];
+            for (var k = 0; k < n.ElementCount; k++) Guard(_elements[n.ElementStart + k], static e => ((ILayoutElement)e).CalculateLayoutInputHorizontal());
         }
         for (var i = 0; i < _nodes.Count; i++) Control(_nodes[i], horizontal: true);
         for (var i = _nodes.Count - 1; i >= 0; i--)
         {
-            foreach (var c in _nodes[i].Elements) Guard(c, static e => ((Layout.ILayoutElement)e).CalculateLayoutInputVertical());
+            var n = _nodes[i];
+            for (var k = 0; k < n.ElementCount; k++) Guard(_elements[n.ElementStart + k], static e => ((ILayoutElement)e).CalculateLayoutInputVertical());
         }
         for (var i = 0; i < _nodes.Count; i++) Control(_nodes[i], horizontal: false);
     }
@@ -96,28 +135,38 @@ public sealed class LayoutSystem : IFrameSystem
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
-        List<Component>? elements = null, controllers = null;
+        int elementStart = _elements.Count, controllerStart = _controllers.Count;
         var components = go.Components;
         for (var ci = 0; ci < components.Count; ci++)
         {
             var c = components[ci];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is ILayoutElement) (elements ??= new List<Component>()).Add(c);
-            if (c is ILayoutController) (controllers ??= new List<Component>()).Add(c);
+            if (c is ILayoutElement) _elements.Add(c);
+            if (c is ILayoutController)
+            {
+                // Self controllers (fitters) size the object before its groups arrange the children.
+                if (c is ILayoutSelfController)
+                {
+                    var at = controllerStart;
+                    while (at < _controllers.Count && _controllers[at] is ILayoutSelfController) at++;
+                    _controllers.Insert(at, c);
+                }
+                else
+                {
+                    _controllers.Add(c);
+                }
+            }
         }
-        if (elements != null || controllers != null)
-        {
-            // Self controllers (fitters) size the object before its groups arrange the children.
-            controllers?.Sort(static (a, b) => (b is ILayoutSelfController).CompareTo(a is ILayoutSelfController));
-            _nodes.Add(new Node(t, elements?.ToArray() ?? [], controllers?.ToArray() ?? []));
-        }
+        int elementCount = _elements.Count - elementStart, controllerCount = _controllers.Count - controllerStart;
+        if (elementCount > 0 || controllerCount > 0) _nodes.Add(new Node(t, elementStart, elementCount, controllerStart, controllerCount));
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
-    private static void Control(Node node, bool horizontal)
+    private void Control(Node node, bool horizontal)
     {
-        foreach (var c in node.Controllers)
+        for (var k = 0; k < node.ControllerCount; k++)
         {
+            var c = _controllers[node.ControllerStart + k];
             if (horizontal) Guard(c, static x => ((ILayoutController)x).SetLayoutHorizontal());
             else Guard(c, static x => ((ILayoutController)x).SetLayoutVertical());
         }

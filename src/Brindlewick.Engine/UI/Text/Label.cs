@@ -134,7 +134,7 @@ public sealed class Label : Graphic
     }
 
     /// <summary>The width of the text's widest line without wrapping.</summary>
-    public float PreferredWidth => TextLayout.Measure(Parsed, Options(_fontSize), float.PositiveInfinity, Registry, InlineSpriteRegistry.Current).X;
+    public float PreferredWidth => Measure(float.PositiveInfinity).X;
 
     /// <summary>The height of the text wrapped at the rectangle's width.</summary>
     public float PreferredHeight => GetPreferredSize(Transform.Rect.Width).Y;
@@ -143,7 +143,47 @@ public sealed class Label : Graphic
     public Vector2 GetPreferredSize(float width)
     {
         if (!float.IsFinite(width) || width < 0) width = float.PositiveInfinity;
-        return TextLayout.Measure(Parsed, Options(_fontSize), _wrap ? width : float.PositiveInfinity, Registry, InlineSpriteRegistry.Current);
+        return Measure(_wrap ? width : float.PositiveInfinity);
+    }
+
+    // Layout asks for the unwrapped size and the size at the rectangle's width on every pass; both are kept
+    // until the text, a setting or the width asked for changes.
+    private Vector2 _unwrappedSize;
+    private bool _hasUnwrappedSize;
+    private float _wrappedWidth = float.NaN;
+    private Vector2 _wrappedSize;
+    private (FontRegistry? Fonts, InlineSpriteRegistry? Sprites) _measuredWith;
+
+    private Vector2 Measure(float width)
+    {
+        var fonts = Registry;
+        var sprites = InlineSpriteRegistry.Current;
+        if (!ReferenceEquals(_measuredWith.Fonts, fonts) || !ReferenceEquals(_measuredWith.Sprites, sprites))
+        {
+            ForgetMeasures();
+            _measuredWith = (fonts, sprites);
+        }
+        if (float.IsPositiveInfinity(width))
+        {
+            if (!_hasUnwrappedSize)
+            {
+                _unwrappedSize = TextLayout.Measure(Parsed, Options(_fontSize), width, fonts, sprites);
+                _hasUnwrappedSize = true;
+            }
+            return _unwrappedSize;
+        }
+        if (width != _wrappedWidth)
+        {
+            _wrappedSize = TextLayout.Measure(Parsed, Options(_fontSize), width, fonts, sprites);
+            _wrappedWidth = width;
+        }
+        return _wrappedSize;
+    }
+
+    private void ForgetMeasures()
+    {
+        _hasUnwrappedSize = false;
+        _wrappedWidth = float.NaN;
     }
 
     /// <summary>Index into <see cref="TextInfo.Links"/> of the link under a screen pixel (origin top-left), or -1.</summary>
@@ -175,6 +215,7 @@ public sealed class Label : Graphic
     private void Invalidate()
     {
         _info = null;
+        ForgetMeasures();
         SetVerticesDirty();
         GameObjectOrNull?.Runtime.MarkLayoutChanged(); // the preferred size may have changed
     }

@@ -44,7 +44,8 @@ public static class RichText
 
     private sealed class Parser(string text, bool richText)
     {
-        private readonly List<TextItem> _items = new();
+        // At most one item per character; capped so that a long text does not start on the large-object heap.
+        private readonly List<TextItem> _items = new(Math.Min(text.Length, 1024));
         private readonly List<string> _links = new();
         private readonly Stack<bool> _bold = new();
         private readonly Stack<bool> _italic = new();

@@ -39,11 +39,15 @@ public static class TextLayout
     /// <summary>Width of the widest line and height of all lines, wrapped at <paramref name="width"/> (no wrap: infinity).</summary>
     public static Vector2 Measure(ParsedText text, TextOptions options, float width, FontRegistry fonts, InlineSpriteRegistry? sprites)
     {
-        var info = Layout(text, options with { Overflow = TextOverflow.Overflow }, new Rect(0, -1e6f, width, 1e6f), fonts, sprites);
+        var info = Layout(text, options with { Overflow = TextOverflow.Overflow }, new Rect(0, -1e6f, width, 1e6f), fonts, sprites, sizeOnly: true);
         return new Vector2(info.Width, info.Height);
     }
 
-    public static TextInfo Layout(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites)
+    public static TextInfo Layout(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites) =>
+        Layout(text, options, rect, fonts, sprites, sizeOnly: false);
+
+    /// <summary>With <paramref name="sizeOnly"/> only the width and height are filled in (no lines, boxes or glyphs).</summary>
+    private static TextInfo Layout(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites, bool sizeOnly)
     {
         var info = new TextInfo { FontSize = options.FontSize };
         var items = text.Items;
@@ -125,6 +129,11 @@ public static class TextLayout
             _ => rect.YMax,
         };
         info.Height = totalHeight;
+        if (sizeOnly)
+        {
+            foreach (var l in lines) info.Width = Math.Max(info.Width, ContentWidth(metrics, l.Start, l.KeepEnd) + (l.EllipsisGlyph?.Advance ?? 0));
+            return info;
+        }
 
         for (var k = 0; k < lines.Count; k++)
         {

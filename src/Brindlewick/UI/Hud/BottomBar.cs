@@ -129,7 +129,8 @@ public partial class BottomBar : Component
     public void SetAvatar(Sprite? userAvatarSprite)
     {
         Avatar = userAvatarSprite;
-        if (userAvatar != null) userAvatar.Sprite = userAvatarSprite;
+        // The holder is round: the square picture shows cut to its circle.
+        if (userAvatar != null) userAvatar.Sprite = UIManager.InstanceExists ? UIManager.Instance!.CircleOf(userAvatarSprite) : userAvatarSprite;
     }
 
     public void InitTeamLogo(TeamLogoServerData? teamLogoServerData)
@@ -340,7 +341,7 @@ public partial class BottomBar : Component
     {
         if (!UIManager.InstanceExists || backgroundRectTransform == null) return;
         var size = backgroundRectTransform.SizeDelta;
-        backgroundRectTransform.SizeDelta = new Vector2(size.X, UIManager.Instance!.SafeAreaBottomOffset);
+        backgroundRectTransform.SizeDelta = new Vector2(size.X, UIManager.Instance!.SafeAreaBottomInCanvasUnits + 2);
     }
 
     private static bool IsActive(BasePopup? popup) => popup != null && popup.GameObject.ActiveInHierarchy;

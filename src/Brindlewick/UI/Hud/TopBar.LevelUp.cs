@@ -12,6 +12,9 @@ public partial class TopBar
     public const float LevelUpRise = 200f;
     public const float LevelUpGlowAlpha = 183f / 256f;
 
+    /// <summary>The final jump's height in canvas units (half a world unit).</summary>
+    public const float LevelUpJumpHeight = 50f;
+
     /// <summary>The fly-in as a built but unstarted sequence; the caller plays it and may append its own steps.</summary>
     public TweenSequence? GetReputationCollectAnimation(RectTransform startRectTransform)
     {
@@ -26,7 +29,7 @@ public partial class TopBar
         anim.particleEmitter?.SetActive(false);
         if (anim.trailRenderer != null) anim.trailRenderer.Emitting = false;
 
-        var up = badge.Parent != null ? Vector3.TransformNormal(new Vector3(0, LevelUpRise, 0), badge.Parent.LocalToWorld) : new Vector3(0, LevelUpRise, 0);
+        var up = CanvasToWorld(badge, LevelUpRise);
         var s = Tweens.NewSequence().WithTarget(badge);
         s.Pause();
         s.At(0f, badge.TweenPosition(startRectTransform.Position + up, 1f));
@@ -40,10 +43,14 @@ public partial class TopBar
             if (anim.background != null) anim.background.Color = new Color(1, 1, 1, 0);
         });
         var target = reputationLevelTransform;
-        if (target != null) s.At(2.5f, badge.JumpTo(target.Position, 0.5f, 1, 0.5f));
+        // The tween jumps in world units, like the rise.
+        if (target != null) s.At(2.5f, badge.JumpTo(target.Position, CanvasToWorld(badge, LevelUpJumpHeight).Y, 1, 0.5f));
         s.At(2.5f, badge.TweenLocalScale(new Vector3(1, 1, 1), 0.5f));
         s.CallAt(3f, () => badge.GameObject.SetActive(false));
         s.ThenWait(0.4f);
         return s;
     }
+
+    private static Vector3 CanvasToWorld(RectTransform badge, float up) =>
+        badge.Parent != null ? Vector3.TransformNormal(new Vector3(0, up, 0), badge.Parent.LocalToWorld) : new Vector3(0, up, 0);
 }

@@ -170,7 +170,7 @@ public partial class TopBar : Component
     {
         if (!UIManager.InstanceExists || backgroundRectTransform == null) return;
         var size = backgroundRectTransform.SizeDelta;
-        backgroundRectTransform.SizeDelta = new Vector2(size.X, UIManager.Instance!.SafeAreaTopOffset + 2);
+        backgroundRectTransform.SizeDelta = new Vector2(size.X, UIManager.Instance!.SafeAreaTopInCanvasUnits + 2);
     }
 
     private static void SetText(Label? label, string text)

@@ -2,22 +2,37 @@ using System.Numerics;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Layout;
 using Brindlewick.ErrorHandling;
+using Brindlewick.Localization.Generated;
 
 namespace Brindlewick.UI.Popups;
 
-/// <summary>The sign-in screen: the game's name and one sign-in button.</summary>
+/// <summary>The sign-in screen: the loading screen's background and logo, a hint and the sign-in button.</summary>
 public static class LoginPopupBuilder
 {
+    public const string ButtonName = "FacebookButton";
+
     public static LoginPopup Build(RectTransform parent)
     {
         var go = UiBuild.Child(parent, "LoginPopup");
         go.Transform.Stretch();
-        go.AddComponent<ColorRect>().Color = Color.FromRgb(0x2B6CB0);
         var popup = go.AddComponent<LoginPopup>();
-        UiBuild.Label(go.Transform, "Title", "Brindlewick", 120, Color.White, bold: true).Transform.Place(new Vector2(0, 420), new Vector2(900, 180));
-        UiBuild.Button(go.Transform, "FacebookButton", UiSprites.ButtonBlue, "Sign in", popup, p => p.OnFacebookLoginClick())
-            .Transform.Place(new Vector2(0, -420), new Vector2(620, 150));
+        var background = App.TitleScreen.AddBackground(go.Transform);
+        // The popup lies in the safe area; its picture runs under the unsafe bands as the loading screen's does.
+        background.Transform.Parent!.GameObject.AddComponent<UnsafeBandCover>();
+        App.TitleScreen.AddLogo(go.Transform);
+
+        var panel = UiBuild.Image(go.Transform, "Panel", UiSprites.Panel).Transform;
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0);
+        panel.SizeDelta = new Vector2(860, 400);
+        panel.AnchoredPosition = new Vector2(0, App.TitleScreen.LowerBlockY + 60);
+        var hint = UiBuild.LocalizedLabel(panel, "Hint", LocaleIds.TEXT_SIGN_IN_HINT, 42);
+        hint.Transform.Place(new Vector2(0, 80), new Vector2(740, 140));
+        hint.GetComponent<Label>()!.FitInBox(26).Wrap = true;
+        var button = UiBuild.Button(panel, ButtonName, UiSprites.ButtonGreen, "", popup, p => p.OnFacebookLoginClick());
+        button.Transform.Place(new Vector2(0, -80), new Vector2(560, 150));
+        button.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>().TextId = LocaleIds.TEXT_SIGN_IN_CAPS;
         go.SetActive(false);
         return popup;
     }
@@ -69,12 +84,20 @@ public static class SystemPopupBuilder
         popup.assets[SystemPopupSpriteId.ThumbsUp] = UiSprites.Icon("check");
         popup.assets[SystemPopupSpriteId.Failed] = UiSprites.Icon("close");
         popup.assets[SystemPopupSpriteId.Exit] = UiSprites.Icon("back");
-        popup.mainButton = UiBuild.Button(panel, "MainButton", UiSprites.ButtonBlue, "", popup, p => p.OnMainButtonClick());
-        popup.mainButton.Transform.Place(new Vector2(170, -300), new Vector2(360, 130));
+        // The buttons share a centred row: a lone main button sits in the middle.
+        var row = UiBuild.Child(panel, "Buttons");
+        row.Transform.Place(new Vector2(0, -300), new Vector2(780, 130));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = ChildAlignment.MiddleCenter;
+        layout.Spacing = 40;
+        layout.ChildControlWidth = layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = layout.ChildForceExpandHeight = false;
+        popup.secondaryButton = UiBuild.Button(row.Transform, "SecondaryButton", UiSprites.ButtonGrey, "", popup, p => p.OnSecondaryButtonClick());
+        popup.secondaryButton.Transform.SizeDelta = new Vector2(340, 130);
+        popup.mainButton = UiBuild.Button(row.Transform, "MainButton", UiSprites.ButtonBlue, "", popup, p => p.OnMainButtonClick());
+        popup.mainButton.Transform.SizeDelta = new Vector2(360, 130);
         popup.mainButtonImage = popup.mainButton.GameObject.GetComponent<Image>();
         popup.mainButtonText = popup.mainButton.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>();
-        popup.secondaryButton = UiBuild.Button(panel, "SecondaryButton", UiSprites.ButtonGrey, "", popup, p => p.OnSecondaryButtonClick());
-        popup.secondaryButton.Transform.Place(new Vector2(-190, -300), new Vector2(340, 130));
         popup.secondaryButtonImage = popup.secondaryButton.GameObject.GetComponent<Image>();
         popup.secondaryButtonText = popup.secondaryButton.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>();
         go.SetActive(false);

@@ -32,6 +32,31 @@ public sealed class PointerRoutingTests : UiFixture
         Assert.Equal(["enter", "down", "exit", "up"], recorder.Events);
     }
 
+    [Fact]
+    public void A_pointer_at_rest_enters_and_leaves_what_moves_appears_or_turns_off_under_it()
+    {
+        var recorder = Box("Button", Root, new Vector2(0, 500), new Vector2(200, 200)).AddComponent<EventRecorder>();
+        var image = recorder.GetComponent<ColorRect>()!;
+        Host.PointerMove(Screen(new Vector2(60, 0)), false);
+        Host.RunFrames(2);
+        Assert.Empty(recorder.Events);
+
+        var steps = new (Action Change, string Event)[]
+        {
+            (() => recorder.Transform.AnchoredPosition = Vector2.Zero, "enter"),
+            (() => image.RaycastTarget = false, "exit"),
+            (() => image.RaycastTarget = true, "enter"),
+            (() => recorder.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1), "exit"),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            recorder.Events.Clear();
+            change();
+            Host.RunFrames(2);
+            Assert.Equal([expected], recorder.Events);
+        }
+    }
+
     // A button inside a scroll view: small movements still click; once the movement passes the drag threshold
     // (20 px) the scroll view takes the drag and the button gets no click.
     [Theory]

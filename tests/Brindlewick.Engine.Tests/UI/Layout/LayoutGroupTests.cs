@@ -115,6 +115,30 @@ public sealed class LayoutGroupTests : UiFixture
     }
 
     [Fact]
+    public void Moving_turning_or_scaling_a_group_lays_nothing_out_again_and_resizing_does()
+    {
+        var group = new GameObject("Group", Root).AddComponent<VerticalLayoutGroup>();
+        group.ChildForceExpandHeight = false;
+        var t = Group(group, out var children);
+        Host.RunFrame();
+        var settled = Host.Runtime.LayoutVersion;
+        var places = children.Select(c => Place(t, c)).ToList();
+
+        t.AnchoredPosition += new Vector2(30, -200);
+        t.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        t.LocalEulerAngles = new Vector3(0, 0, 10);
+        children[1].AnchoredPosition += new Vector2(0, 5); // a child pushed aside stays aside until the next layout
+        Host.RunFrame();
+        Assert.Equal(settled, Host.Runtime.LayoutVersion);
+        Assert.Equal(places[1].Top - 5, Place(t, children[1]).Top);
+
+        t.SizeDelta += new Vector2(0, 10);
+        Host.RunFrame();
+        Assert.NotEqual(settled, Host.Runtime.LayoutVersion);
+        Assert.Equal(places, children.Select(c => Place(t, c)));
+    }
+
+    [Fact]
     public void Nested_groups_size_a_row_from_its_childrens_preferred_sizes()
     {
         var column = new GameObject("Column", Root).AddComponent<VerticalLayoutGroup>();

@@ -195,6 +195,34 @@ public sealed class LabelLayoutTests : LabelFixture
     }
 
     [Fact]
+    public void Preferred_sizes_follow_every_change_of_text_width_and_style()
+    {
+        var label = NewLabel("Hello Hello");
+        var oneLine = new Vector2(Hello * 2 + Space, LineHeight);
+        Assert.Equal(oneLine.X, label.PreferredWidth, 0.01f);
+        Assert.Equal(oneLine, label.GetPreferredSize(20000));
+        Assert.Equal(LineHeight * 2, label.GetPreferredSize(Hello + 10).Y, 0.01f);
+        Assert.Equal(oneLine, label.GetPreferredSize(20000)); // asked again after another width
+
+        label.Transform.SizeDelta = new Vector2(Hello + 10, 10000);
+        Assert.Equal(LineHeight * 2, label.PreferredHeight, 0.01f);
+        label.Text = "Hello";
+        Assert.Equal(LineHeight, label.PreferredHeight, 0.01f);
+        Assert.Equal(Hello, label.PreferredWidth, 0.01f);
+        label.FontSize = Em / 2;
+        Assert.Equal(Hello / 2, label.PreferredWidth, 0.01f);
+        label.LineSpacing = 2;
+        label.Text = "Hello\nHello";
+        Assert.Equal(LineHeight / 2 * 3, label.PreferredHeight, 0.01f);
+        label.Wrap = false;
+        label.Text = "Hello Hello Hello";
+        Assert.Equal(LineHeight / 2, label.PreferredHeight, 0.01f);
+        label.RichText = false;
+        label.Text = "<b>Hello</b>";
+        Assert.True(label.PreferredWidth > Hello / 2 + 100, "the tags count as characters");
+    }
+
+    [Fact]
     public void Bad_values_are_rejected_with_a_log()
     {
         var label = NewLabel("x");

@@ -128,4 +128,41 @@ public sealed class TopBarTests : IDisposable
         Assert.Equal(Bar.reputationLevelTransform!.Position.X, badge.Position.X, 0);
         Assert.Equal(3.4, sequence.TotalDuration(), 3);
     }
+
+    [Fact]
+    public void The_level_up_fly_in_sparkles_from_its_glow_trails_its_jump_and_jumps_half_a_world_unit()
+    {
+        var start = new Brindlewick.Engine.Core.GameObject("Start", rig.Ui.safeAreaRectTransform).Transform;
+        var anim = Bar.reputationAnimation!;
+        var sparkles = anim.particleEmitter!;
+        var emitter = sparkles.GetComponent<Brindlewick.Engine.Particles.ParticleEmitter>()!;
+        var trail = anim.trailRenderer!;
+        var sequence = Bar.GetReputationCollectAnimation(start)!;
+        Brindlewick.Engine.Animation.TweenOptions.Play(sequence);
+        rig.Host.RunFor(0.9f);
+        Assert.False(sparkles.ActiveInHierarchy);
+        Assert.False(trail.Emitting);
+
+        rig.Host.RunFor(0.3f);
+        Assert.True(sparkles.ActiveInHierarchy);
+        Assert.True(emitter.ParticleCount > 0);
+        Assert.False(trail.Emitting);
+
+        // During the jump the badge rides a parabola over the line from the rise's top to the level display.
+        var badge = anim.rectTransform!;
+        rig.Host.RunFor(1.25f);
+        var from = badge.Position;
+        var to = Bar.reputationLevelTransform!.Position;
+        var lift = 0f;
+        for (var i = 0; i < 56; i++)
+        {
+            rig.Host.RunFrame();
+            var e = (badge.Position.X - from.X) / (to.X - from.X);
+            lift = Math.Max(lift, badge.Position.Y - (from.Y + e * (to.Y - from.Y)));
+        }
+        Assert.True(trail.Emitting);
+        Assert.True(trail.PointCount > 1);
+        var worldPerCanvasUnit = System.Numerics.Vector3.TransformNormal(System.Numerics.Vector3.UnitY, badge.Parent!.LocalToWorld).Y;
+        Assert.InRange(lift / worldPerCanvasUnit, TopBar.LevelUpJumpHeight * 0.9f, TopBar.LevelUpJumpHeight * 1.05f);
+    }
 }

@@ -2,6 +2,8 @@ using Brindlewick.Data;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Text;
+using Brindlewick.Localization;
+using Brindlewick.Localization.Generated;
 using Brindlewick.Server;
 
 namespace Brindlewick.UI.Controllers.Home;
@@ -44,8 +46,13 @@ public class MatchController : Component
         var isFinal = matchdays > 0 && matchData.matchday == matchdays;
         finalWarLayout?.SetActive(isFinal);
         if (competitionText != null)
-            competitionText.Text = isFinal ? "FINAL WAR" : $"WAR {matchData.matchday}";
+            competitionText.Text = isFinal
+                ? Text(LocaleIds.TEXT_FINAL_WAR_CAPS)
+                : Text(LocaleIds.TEXT_WAR_NUMBER_CAPS, matchData.matchday.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    private static string Text(string textId, params string[] args) =>
+        LocalizationManager.InstanceExists ? LocalizationManager.Instance!.GetLocalizedText(textId, args) : textId;
 
     // A logo without its record would draw blank layers.
     private static void ShowLogo(AllianceLogo? logo, TeamLogoServerData? data)

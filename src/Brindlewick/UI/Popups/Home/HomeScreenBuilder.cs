@@ -4,6 +4,8 @@ using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Engine.UI.Layout;
+using Brindlewick.Localization;
+using Brindlewick.Localization.Generated;
 using Brindlewick.UI.Art;
 using Brindlewick.UI.Controllers.Home;
 using Brindlewick.UI.FTUE;
@@ -43,7 +45,11 @@ public static class HomeScreenBuilder
 
         var header = Row(list, "MatchesHeader", 110);
         var ribbon = UiBuild.Image(header, "Ribbon", UiSprites.Ribbon).Transform.Place(Vector2.Zero, new Vector2(640, 110));
-        UiBuild.Label(ribbon, "Title", "WARS", 52, Color.White, bold: true).Transform.Stretch(12);
+        var wars = UiBuild.LocalizedLabel(ribbon, "Title", LocaleIds.TEXT_WARS_CAPS, 52, Color.White, bold: true);
+        wars.GetComponent<Label>()!.FitInBox(26);
+        wars.Transform.Stretch();
+        wars.Transform.OffsetMin = new Vector2(70, 30);
+        wars.Transform.OffsetMax = new Vector2(-70, -16);
 
         var matches = UiBuild.Child(list, "Matches");
         var group = matches.AddComponent<VerticalLayoutGroup>();
@@ -54,8 +60,8 @@ public static class HomeScreenBuilder
         home.matchesContainer = matches.Transform;
 
         home.dummyMatch = MatchCard(matches.Transform, "DummyMatch", art, out var dummy).GameObject;
-        dummy.awayTeamName!.Text = "???";
-        dummy.competitionText!.Text = "LOCKED";
+        dummy.awayTeamName!.GameObject.AddComponent<Localizer>().TextId = LocaleIds.TEXT_UNKNOWN_TEAM;
+        dummy.competitionText!.GameObject.AddComponent<Localizer>().TextId = LocaleIds.TEXT_LOCKED_CAPS;
         home.dummyMatchHomeLogo = dummy.homeLogo;
         home.dummyMatchHomeTeamName = dummy.homeTeamName;
         var dummyButton = dummy.GameObject.AddComponent<Button>();
@@ -103,6 +109,7 @@ public static class HomeScreenBuilder
         holder.greyscale = bg.GameObject.AddComponent<GreyscaleEffect>();
         var titleRibbon = UiBuild.Image(bg.Transform, "TitleRibbon", UiSprites.Ribbon).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(330, 96));
         holder.title = UiBuild.LocalizedLabel(titleRibbon, "Title", null, 28, Color.White, bold: true);
+        holder.title.GetComponent<Label>()!.FitInBox(16);
         holder.title.Transform.Stretch(10);
         holder.icon = UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon("trophy"));
         holder.icon.Transform.Place(new Vector2(0, -30), new Vector2(190, 190));
@@ -153,12 +160,12 @@ public static class HomeScreenBuilder
         card.homeLogo.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(120, 20), new Vector2(150, 150));
         card.awayLogo = AllianceLogoBuilder.Create(bg.Transform, "AwayLogo", new Vector2(150, 150), art);
         card.awayLogo.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-120, 20), new Vector2(150, 150));
-        card.homeTeamName = UiBuild.Label(bg.Transform, "HomeName", "", 34, bold: true);
+        card.homeTeamName = UiBuild.Label(bg.Transform, "HomeName", "", 34, bold: true).FitInBox(20);
         card.homeTeamName.Transform.Anchor(new Vector2(0, 0), new Vector2(150, 50), new Vector2(280, 50));
-        card.awayTeamName = UiBuild.Label(bg.Transform, "AwayName", "", 34, bold: true);
+        card.awayTeamName = UiBuild.Label(bg.Transform, "AwayName", "", 34, bold: true).FitInBox(20);
         card.awayTeamName.Transform.Anchor(new Vector2(1, 0), new Vector2(-150, 50), new Vector2(280, 50));
         UiBuild.Image(bg.Transform, "Swords", UiSprites.Icon("swords")).Transform.Place(new Vector2(0, 20), new Vector2(120, 120));
-        card.competitionText = UiBuild.Label(bg.Transform, "Competition", "", 34, Color.FromRgb(0x8A3A1A), bold: true);
+        card.competitionText = UiBuild.Label(bg.Transform, "Competition", "", 34, Color.FromRgb(0x8A3A1A), bold: true).FitInBox(20);
         card.competitionText.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(300, 50));
         var final = UiBuild.Image(bg.Transform, "FinalWar", UiSprites.Icon("trophy")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(90, 90));
         card.finalWarLayout = final.GameObject;

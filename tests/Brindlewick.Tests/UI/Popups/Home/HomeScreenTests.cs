@@ -51,6 +51,23 @@ public sealed class HomeScreenTests : IDisposable
     }
 
     [Fact]
+    public void Match_cards_and_the_locked_card_show_the_players_language()
+    {
+        var texts = new Brindlewick.Engine.Core.GameObject("Texts").AddComponent<Brindlewick.Localization.LocalizationManager>();
+        Assert.True(texts.LoadPackagedLocale("fr"));
+        Home.OnMatchesDataUpdated(Matches(2));
+        Assert.Equal(["GUERRE 1", "GUERRE 2"], Home.matchControllers.Select(c => c.competitionText!.Text));
+
+        rig.Ftue.CurrentFTUEStep = FTUEStepAcademy.unlock_conflicts;
+        Home.Init([new AcademyServerData { number = 1, status = 1 }]);
+        rig.Host.RunFrame();
+        var labels = Home.dummyMatch!.GetComponentsInChildren<Brindlewick.Engine.UI.Label>().Select(l => l.Text).ToList();
+        Assert.Contains("VERROUILLÉ", labels);
+        Assert.Contains("???", labels);
+        Assert.DoesNotContain("LOCKED", labels);
+    }
+
+    [Fact]
     public void Without_chapters_every_card_is_hidden_and_the_holders_follow_the_tutorial()
     {
         Home.Init(null);
