@@ -67,6 +67,10 @@ public sealed class DeveloperConsoleEndToEndTests
         Assert.False(ui.InputActive);
         Assert.Equal(36, Console.Suggestions.Count);
 
+        rig.Host.RunFrames(2);
+        var log = Console.View!.Log;
+        Assert.True(log.CanScroll(1) && log.VerticalNormalizedPosition < 0.02f, $"the log shows its newest lines: {log.VerticalNormalizedPosition} of {Console.View.Lines.Count}");
+
         rig.Host.TypeText("AddHard");
         Assert.Equal(["AddHardCurrency "], Console.Suggestions.Select(s => s.Fill));
         rig.Host.Click(rig.Host.Find("ConsoleSuggestion0"));

@@ -32,7 +32,8 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
     private readonly List<Func<bool>> _closeHooks = new();
     private readonly Queue<LogEntry> _unshown = new();
     private readonly List<ConsoleSuggestion> _suggestions = new();
-    private bool _stickToBottom;
+    /// <summary>The frame from which the log scrolls to its newest line (once laid out); -1 for none.</summary>
+    private int _scrollAtFrame = -1;
 
     public ConsoleCommandTable Commands { get; } = new();
 
@@ -209,8 +210,11 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
         }
         if (IsOpen)
         {
-            if (_stickToBottom && View != null) View.ScrollToBottom();
-            _stickToBottom = false;
+            if (_scrollAtFrame >= 0 && EngineRuntime.Current.Time.FrameCount >= _scrollAtFrame)
+            {
+                View?.ScrollToBottom();
+                _scrollAtFrame = -1;
+            }
             if (_unshown.Count > 0) ShowUnshownLines();
         }
     }
@@ -218,7 +222,8 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
     private void ShowUnshownLines()
     {
         if (View == null || _unshown.Count == 0) return;
-        _stickToBottom = View.IsAtBottom;
+        // A log followed at its bottom keeps following; one scrolled up stays where the reader put it.
+        if (View.IsAtBottom || _scrollAtFrame >= 0) _scrollAtFrame = EngineRuntime.Current.Time.FrameCount + 1;
         while (_unshown.Count > 0) View.AddLine(_unshown.Dequeue(), MaxLinesShown);
     }
 

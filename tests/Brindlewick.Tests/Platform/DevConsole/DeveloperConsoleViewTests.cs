@@ -1,0 +1,121 @@
+using Brindlewick.Engine.Hosting;
+using Brindlewick.Engine.Input;
+using Brindlewick.Engine.Logging;
+using Brindlewick.Platform.DevConsole;
+
+namespace Brindlewick.Tests.Platform.DevConsole;
+
+/// <summary>The console alone on a headless host: nothing else logs, so the view's own behaviour shows.</summary>
+[Collection(GameCollection.Name)]
+public sealed class DeveloperConsoleViewTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessHostOptions { FrameSeconds = 0.1f });
+    private readonly DeveloperConsole console;
+    private readonly List<string> calls = new();
+
+    private sealed class Holder(List<string> calls)
+    {
+        [ConsoleCommand("Change current language")]
+        public void ChangeLanguage([AutoComplete(nameof(Languages))] string language) => calls.Add("language " + language);
+
+        [ConsoleCommand("Change the count")]
+        public void ChangeCount(int count) => calls.Add("count " + count);
+
+        public string[] Languages() => ["en", "fr", "fi"];
+    }
+
+    public DeveloperConsoleViewTests()
+    {
+        console = DeveloperConsoleBuilder.Build(host.Runtime.Scenes.ActiveScene);
+        console.Commands.Register(new Holder(calls));
+        host.RunFrame();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private static void LogLines(int count, string text = "line")
+    {
+        for (var i = 0; i < count; i++) Log.Info($"{text} {i}");
+    }
+
+    [Fact]
+    public void Opening_runs_the_open_hooks_and_follows_the_newest_line_and_closing_runs_the_close_hooks()
+    {
+        var hooks = new List<string>();
+        console.AddHooks(() => { hooks.Add("open"); return true; }, () => { hooks.Add("close"); return true; });
+        LogLines(60);
+        // The lines wait, taken while the console was closed.
+        host.RunFrame();
+
+        host.PressKey(DeveloperConsole.ToggleKey);
+        host.RunFrames(2);
+
+        var log = console.View!.Log;
+        Assert.True(console.IsOpen);
+        Assert.True(log.CanScroll(1));
+        Assert.True(log.VerticalNormalizedPosition < 0.02f, "at " + log.VerticalNormalizedPosition);
+        Assert.Equal("line 59", console.View.Lines[^1].Text);
+
+        host.PressKey(DeveloperConsole.ToggleKey);
+        Assert.False(console.IsOpen);
+        Assert.False(console.View.Root.ActiveSelf);
+        Assert.Equal(["open", "close"], hooks);
+    }
+
+    [Fact]
+    public void A_log_scrolled_up_stays_put_while_new_lines_arrive()
+    {
+        LogLines(60);
+        console.Open();
+        host.RunFrames(2);
+        console.View!.Log.VerticalNormalizedPosition = 1;
+
+        LogLines(5, "more");
+        host.RunFrames(3);
+
+        Assert.True(console.View.Log.VerticalNormalizedPosition > 0.9f);
+        Assert.Equal("more 4", console.View.Lines[^1].Text);
+    }
+
+    [Fact]
+    public void The_view_keeps_a_bounded_number_of_lines_each_shown_literally_and_coloured_by_level()
+    {
+        console.Open();
+        LogLines(DeveloperConsole.MaxLinesShown + 20);
+        Log.Warning("<color=#FFFF00>API:</color> <script>x</script>");
+        host.RunFrame();
+
+        var lines = console.View!.Lines;
+        Assert.Equal(DeveloperConsole.MaxLinesShown, lines.Count);
+        Assert.Equal("line 21", lines[0].Text);
+        Assert.Equal("<color=#FFFF00>API:</color> &lt;script&gt;x&lt;/script&gt;", lines[^1].Text);
+        Assert.Equal(ConsoleView.WarningColour, lines[^1].Color);
+        Assert.True(console.LogBuffer.Snapshot().Count > DeveloperConsole.MaxLinesShown);
+    }
+
+    [Fact]
+    public void Completion_offers_commands_then_the_values_of_the_argument_being_typed()
+    {
+        Assert.Equal(["ChangeLanguage ", "ChangeCount "], console.Complete("").Select(s => s.Fill));
+        Assert.Equal(["ChangeLanguage "], console.Complete("changeL").Select(s => s.Fill));
+        Assert.Equal(["ChangeLanguage en ", "ChangeLanguage fr ", "ChangeLanguage fi "], console.Complete("ChangeLanguage ").Select(s => s.Fill));
+        Assert.Equal(["ChangeLanguage fr ", "ChangeLanguage fi "], console.Complete("ChangeLanguage f").Select(s => s.Fill));
+        Assert.Empty(console.Complete("ChangeCount "));
+        Assert.Empty(console.Complete("Nothing "));
+    }
+
+    [Fact]
+    public void Tab_takes_the_first_completion_and_Enter_runs_the_line_then_clears_it()
+    {
+        console.Open();
+        host.TypeText("ChangeLanguage f");
+        host.PressKey(Key.Tab);
+        Assert.Equal("ChangeLanguage fr ", console.CommandLine!.Text);
+
+        host.PressKey(Key.Enter);
+
+        Assert.Equal(["language fr"], calls);
+        Assert.Equal("", console.CommandLine.Text);
+        Assert.True(console.CommandLine.IsFocused);
+    }
+}
