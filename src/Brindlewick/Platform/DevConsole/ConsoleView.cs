@@ -77,8 +77,16 @@ internal sealed class ConsoleView
             _rows[i].Row.SetActive(show);
             if (show) _rows[i].Label.Text = suggestions[i].Shown;
         }
+        // The list is as tall as its rows, up to its most.
+        var t = Completion.Transform;
+        var rows = suggestions.Count;
+        t.SizeDelta = new Vector2(t.SizeDelta.X, MathF.Min(MaxCompletionHeight, rows * (RowHeight + RowSpacing) - RowSpacing + 8 + 28));
         CompletionList.VerticalNormalizedPosition = 1;
     }
+
+    public const float RowHeight = 64;
+    public const float RowSpacing = 6;
+    public const float MaxCompletionHeight = 600;
 
     private (GameObject, Label) NewRow(int index)
     {
@@ -86,8 +94,8 @@ internal sealed class ConsoleView
         image.Sprite = ConsoleSprites.Row;
         image.Type = ImageType.Sliced;
         var size = image.GameObject.AddComponent<Engine.UI.Layout.LayoutElement>();
-        size.PreferredHeight = 64;
-        size.MinHeight = 64;
+        size.PreferredHeight = RowHeight;
+        size.MinHeight = RowHeight;
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(PickHandler(index));

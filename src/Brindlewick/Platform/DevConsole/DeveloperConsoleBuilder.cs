@@ -108,8 +108,8 @@ public static class DeveloperConsoleBuilder
         field.OnSubmit.AddListener(console.OnSubmit);
 
         var completion = SlicedImage(root.Transform, "ConsoleCompletion", ConsoleSprites.List);
-        TopBand(completion.Transform, 40 + 1120 + 8, 600, 44);
-        var list = ScrollLists.Create(completion.Transform, "ConsoleCompletionList", vertical: true, spacing: 6);
+        TopBand(completion.Transform, 40 + 1120 + 8, ConsoleView.MaxCompletionHeight, 44);
+        var list = ScrollLists.Create(completion.Transform, "ConsoleCompletionList", vertical: true, spacing: ConsoleView.RowSpacing);
         Stretch(list.Transform, 14);
         list.Content!.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(4, 4, 4, 4);
         list.Movement = ScrollRect.MovementType.Clamped;
