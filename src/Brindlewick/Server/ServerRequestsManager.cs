@@ -91,8 +91,8 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
     }
 
     /// <summary>
-    /// Makes the next request to <paramref name="apiRoute"/> fail once, as a protocol error through the error
-    /// handler (so its retries and popup are seen); logged when armed and when used.
+    /// Makes the next request to <paramref name="apiRoute"/> fail once, as a connection error through the error
+    /// handler (so its retry is seen); logged when armed and when used.
     /// </summary>
     public void ForceFailOnce(string apiRoute)
     {
@@ -203,7 +203,7 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         if (forcedFailures.Remove(apiRoute))
         {
             Log.Warning($"{Tag} Forced failure of \"{apiRoute}\"");
-            Fail(WebRequestResult.ProtocolError, new ServerRequestStatus(false, (int)ErrorCodes.HTTP_ERROR, "Forced failure"));
+            Fail(WebRequestResult.ConnectionError, new ServerRequestStatus(false, (int)ErrorCodes.CONNECTION_ERROR, "Forced failure"));
             yield break;
         }
         var request = BuildRequest(type, apiRoute, postData, IdempotencyKeyOf(requestId));

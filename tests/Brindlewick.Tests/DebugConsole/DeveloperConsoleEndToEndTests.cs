@@ -262,4 +262,50 @@ public sealed class DeveloperConsoleEndToEndTests
         rig.RunUntil(() => DebugConsoleCommands.InstanceExists && Console.Commands.Find("AddEnergy") != null, "the commands of the new main");
         Assert.Equal(36, Console.Commands.Commands.Count);
     }
+
+    [Fact]
+    public async Task ForceFailApi_fails_the_next_request_to_that_route_once_through_the_error_handler()
+    {
+        await using var rig = await HomeAsync();
+        var state = rig.Server.World.FindState(UserDataManager.Instance!.UserId)!;
+
+        Console.Execute("ForceFailApi debug/add-hard-currency");
+        Assert.Equal(1, rig.Count("The next request to \"debug/add-hard-currency\" will fail"));
+        Console.Execute("AddHardCurrency 5");
+
+        rig.RunUntil(() => rig.Ui.TopBar!.goldAmount!.Text == "255", "the gold after the retry");
+        Assert.Equal(1, rig.Count("Forced failure of \"debug/add-hard-currency\""));
+        Assert.Equal(255, state.HardCurrency);
+        Assert.False(ServerRequestsManager.Instance!.IsForcedToFail("debug/add-hard-currency"));
+    }
+
+    [Fact]
+    public async Task Device_commands_resize_to_the_aspect_ratio_quit_in_order_and_say_when_a_resolution_is_bad()
+    {
+        await using var rig = await HomeAsync();
+        var device = (HeadlessDevice)rig.Host.Runtime.Device;
+
+        Console.Execute("SetHorizontalResolution 540");
+        Assert.Equal((540, 960, false), (device.ScreenWidth, device.ScreenHeight, device.FullScreen));
+        Console.Execute("SetHorizontalResolution 0");
+        Console.Execute("SetHorizontalResolution -3");
+        Assert.Equal(2, rig.Count("Not a valid resolution!"));
+        Assert.Equal((540, 960), (device.ScreenWidth, device.ScreenHeight));
+
+        Console.Execute("ForceCrash");
+        Assert.Equal(1, rig.Count("This is a test crash, ignore."));
+        Assert.True(device.QuitRequested);
+    }
+
+    [Fact]
+    public async Task ForceError_files_a_pending_error_whose_popup_shows_and_hides_the_console()
+    {
+        await using var rig = await HomeAsync();
+        Console.Open();
+
+        Console.Execute("ForceError ProtocolError GENERAL user/data/sync");
+
+        Assert.False(Console.IsOpen);
+        rig.RunUntil(() => rig.Ui.SystemPopup!.GameObject.ActiveSelf, "the system popup of the forced error");
+    }
 }
