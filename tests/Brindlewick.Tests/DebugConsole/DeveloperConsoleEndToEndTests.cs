@@ -68,8 +68,8 @@ public sealed class DeveloperConsoleEndToEndTests
         Assert.Equal(36, Console.Suggestions.Count);
 
         rig.Host.RunFrames(2);
-        var log = Console.View!.Log;
-        Assert.True(log.CanScroll(1) && log.VerticalNormalizedPosition < 0.02f, $"the log shows its newest lines: {log.VerticalNormalizedPosition} of {Console.View.Lines.Count}");
+        var log = Console.View!.Log.ScrollRect!;
+        Assert.True(log.CanScroll(1) && log.VerticalNormalizedPosition < 0.02f, $"the log shows its newest lines: {log.VerticalNormalizedPosition} of {Console.View.Entries.Count}");
 
         rig.Host.TypeText("AddHard");
         Assert.Equal(["AddHardCurrency "], Console.Suggestions.Select(s => s.Fill));
@@ -102,7 +102,7 @@ public sealed class DeveloperConsoleEndToEndTests
         Assert.Equal(1, rig.Count("'lots' is not a int for 'amount' of AddHardCurrency"));
         Assert.Equal("AddHardCurrency lots", Console.CommandLine!.Text);
         Assert.Equal(250, rig.Server.World.FindState(UserDataManager.Instance!.UserId)!.HardCurrency);
-        Assert.Contains(Console.View!.Lines, l => l.Text.Contains("&apos;lots&apos;", StringComparison.Ordinal) || l.Text.Contains("'lots'", StringComparison.Ordinal));
+        Assert.Contains(Console.View!.Entries, e => e.Message.Contains("'lots'", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -9,17 +9,20 @@ using Brindlewick.Engine.UI.Text;
 
 namespace Brindlewick.Platform.DevConsole;
 
-/// <summary>The console's objects: the panel, its log lines, the command line and the completion rows.</summary>
+/// <summary>
+/// The console's objects: the panel, its log (a recycling list: only the lines in view have rows), the command
+/// line and the completion rows.
+/// </summary>
 internal sealed class ConsoleView
 {
     public static readonly Color InfoColour = Color.FromRgb(0xE8EEF8);
     public static readonly Color WarningColour = Color.FromRgb(0xFFD25A);
     public static readonly Color ErrorColour = Color.FromRgb(0xFF7A6A);
 
-    private readonly List<Label> _lines = new();
+    private readonly List<LogEntry> _entries = new();
     private readonly List<(GameObject Row, Label Label)> _rows = new();
 
-    public ConsoleView(GameObject root, ScrollRect log, InputField commandLine, GameObject completion, ScrollRect completionList, Func<int, Action> pick)
+    public ConsoleView(GameObject root, RecyclingList log, InputField commandLine, GameObject completion, ScrollRect completionList, Func<int, Action> pick)
     {
         Root = root;
         Log = log;
@@ -30,33 +33,50 @@ internal sealed class ConsoleView
     }
 
     public GameObject Root { get; }
-    public ScrollRect Log { get; }
+    public RecyclingList Log { get; }
     public InputField CommandLine { get; }
     public GameObject Completion { get; }
     public ScrollRect CompletionList { get; }
     private Func<int, Action> PickHandler { get; }
 
-    public IReadOnlyList<Label> Lines => _lines;
+    /// <summary>The entries the log shows, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries => _entries;
 
-    public bool IsAtBottom => !Log.CanScroll(1) || Log.VerticalNormalizedPosition <= 0.02f;
+    /// <summary>The label text of entry <paramref name="index"/> while it has a row in view; null otherwise.</summary>
+    public string? ShownText(int index) => Log.RowAt(index)?.GetComponent<Label>()?.Text;
 
-    public void ScrollToBottom() => Log.VerticalNormalizedPosition = 0;
+    public bool IsAtBottom => Log.ScrollRect is not { } scroll || !scroll.CanScroll(1) || scroll.VerticalNormalizedPosition <= 0.02f;
 
-    /// <summary>Adds one log line at the bottom; the oldest lines beyond <paramref name="max"/> go.</summary>
-    public void AddLine(in LogEntry entry, int max)
+    public void ScrollToBottom() => Log.ScrollToEnd();
+
+    /// <summary>Adds log lines at the bottom; the oldest beyond <paramref name="max"/> go.</summary>
+    public void AddLines(IReadOnlyCollection<LogEntry> entries, int max)
     {
-        Label label;
-        if (_lines.Count >= max)
+        if (entries.Count == 0) return;
+        _entries.AddRange(entries);
+        var over = _entries.Count - max;
+        if (over > 0)
         {
-            label = _lines[0];
-            _lines.RemoveAt(0);
-            label.Transform.SetAsLastSibling();
+            var kept = Log.Count;
+            var dropped = Math.Min(over, kept);
+            if (dropped > 0) Log.RemoveItems(0, dropped);
+            _entries.RemoveRange(0, over);
         }
-        else
-        {
-            label = Text(Log.Content!, "ConsoleLine", 26, TextAlign.Left);
-            label.Wrap = true;
-        }
+        Log.Count = _entries.Count;
+    }
+
+    /// <summary>A row of the log: one wrapping label.</summary>
+    public static RectTransform CreateLine(RectTransform content)
+    {
+        var label = Text(content, "ConsoleLine", 26, TextAlign.Left);
+        label.Wrap = true;
+        return label.Transform;
+    }
+
+    public void BindLine(RectTransform row, int index)
+    {
+        var label = row.GetComponent<Label>()!;
+        var entry = _entries[index];
         label.Color = entry.Level switch
         {
             LogLevel.Warning => WarningColour,
@@ -64,7 +84,6 @@ internal sealed class ConsoleView
             _ => InfoColour,
         };
         label.Text = ConsoleMarkup.ToLabel(entry.Message);
-        _lines.Add(label);
     }
 
     public void ShowSuggestions(IReadOnlyList<ConsoleSuggestion> suggestions)

@@ -23,8 +23,8 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
 {
     public const Key ToggleKey = Key.F1;
 
-    /// <summary>Lines the view holds; older ones leave it (the export keeps <see cref="ConsoleLogBuffer.Capacity"/>).</summary>
-    public const int MaxLinesShown = 150;
+    /// <summary>Lines the view holds (rows exist only for those in view); older ones leave it.</summary>
+    public const int MaxLinesShown = 2000;
 
     public const int MaxSuggestions = 40;
 
@@ -224,7 +224,8 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
         if (View == null || _unshown.Count == 0) return;
         // A log followed at its bottom keeps following; one scrolled up stays where the reader put it.
         if (View.IsAtBottom || _scrollAtFrame >= 0) _scrollAtFrame = EngineRuntime.Current.Time.FrameCount + 1;
-        while (_unshown.Count > 0) View.AddLine(_unshown.Dequeue(), MaxLinesShown);
+        View.AddLines(_unshown.ToArray(), MaxLinesShown);
+        _unshown.Clear();
     }
 
     // ---- export ----------------------------------------------------------------------------------------------

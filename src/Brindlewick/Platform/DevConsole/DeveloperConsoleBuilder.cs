@@ -72,10 +72,12 @@ public static class DeveloperConsoleBuilder
         Stretch(well.Transform, 0);
         well.Transform.OffsetMin = new Vector2(30, 150);
         well.Transform.OffsetMax = new Vector2(-30, -126);
-        var log = ScrollLists.Create(well.Transform, "ConsoleLog", vertical: true, spacing: 4);
+        ConsoleView? view = null;
+        var log = RecyclingList.Create(well.Transform, "ConsoleLog", ConsoleView.CreateLine, (row, index) => view?.BindLine(row, index), spacing: 4);
         Stretch(log.Transform, 14);
-        log.Content!.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(8, 8, 6, 6);
-        log.Movement = ScrollRect.MovementType.Clamped;
+        log.Padding = new Padding(8, 8, 6, 6);
+        log.EstimatedRowHeight = 32;
+        log.ScrollRect!.Movement = ScrollRect.MovementType.Clamped;
 
         var fieldImage = SlicedImage(panel.Transform, "ConsoleCommandLine", ConsoleSprites.Field);
         fieldImage.Transform.AnchorMin = new Vector2(0, 0);
@@ -114,7 +116,7 @@ public static class DeveloperConsoleBuilder
         list.Content!.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(4, 4, 4, 4);
         list.Movement = ScrollRect.MovementType.Clamped;
 
-        console.View = new ConsoleView(root, log, field, completion.GameObject, list, index => () => console.Pick(index));
+        console.View = view = new ConsoleView(root, log, field, completion.GameObject, list, index => () => console.Pick(index));
         root.SetActive(false);
         return console;
     }

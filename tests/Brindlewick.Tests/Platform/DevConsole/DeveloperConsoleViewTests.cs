@@ -50,11 +50,12 @@ public sealed class DeveloperConsoleViewTests : IDisposable
         host.PressKey(DeveloperConsole.ToggleKey);
         host.RunFrames(2);
 
-        var log = console.View!.Log;
+        var log = console.View!.Log.ScrollRect!;
         Assert.True(console.IsOpen);
         Assert.True(log.CanScroll(1));
         Assert.True(log.VerticalNormalizedPosition < 0.02f, "at " + log.VerticalNormalizedPosition);
-        Assert.Equal("line 59", console.View.Lines[^1].Text);
+        Assert.Equal("line 59", console.View.ShownText(59));
+        Assert.True(console.View.Log.CreatedRowCount < 60, "rows only for the lines in view");
 
         host.PressKey(DeveloperConsole.ToggleKey);
         Assert.False(console.IsOpen);
@@ -68,13 +69,16 @@ public sealed class DeveloperConsoleViewTests : IDisposable
         LogLines(60);
         console.Open();
         host.RunFrames(2);
-        console.View!.Log.VerticalNormalizedPosition = 1;
+        var log = console.View!.Log.ScrollRect!;
+        log.VerticalNormalizedPosition = 1;
+        host.RunFrame();
 
         LogLines(5, "more");
         host.RunFrames(3);
 
-        Assert.True(console.View.Log.VerticalNormalizedPosition > 0.9f);
-        Assert.Equal("more 4", console.View.Lines[^1].Text);
+        Assert.True(log.VerticalNormalizedPosition > 0.9f, "at " + log.VerticalNormalizedPosition);
+        Assert.Equal("more 4", console.View.Entries[^1].Message);
+        Assert.Equal("line 0", console.View.ShownText(0));
     }
 
     [Fact]
@@ -82,15 +86,17 @@ public sealed class DeveloperConsoleViewTests : IDisposable
     {
         console.Open();
         LogLines(DeveloperConsole.MaxLinesShown + 20);
-        Log.Warning("<color=#FFFF00>API:</color> <script>x</script>");
         host.RunFrame();
+        Log.Warning("<color=#FFFF00>API:</color> <script>x</script>");
+        host.RunFrames(3);
 
-        var lines = console.View!.Lines;
-        Assert.Equal(DeveloperConsole.MaxLinesShown, lines.Count);
-        Assert.Equal("line 21", lines[0].Text);
-        Assert.Equal("<color=#FFFF00>API:</color> &lt;script&gt;x&lt;/script&gt;", lines[^1].Text);
-        Assert.Equal(ConsoleView.WarningColour, lines[^1].Color);
-        Assert.True(console.LogBuffer.Snapshot().Count > DeveloperConsole.MaxLinesShown);
+        var view = console.View!;
+        Assert.Equal(DeveloperConsole.MaxLinesShown, view.Entries.Count);
+        Assert.Equal(DeveloperConsole.MaxLinesShown, view.Log.Count);
+        Assert.Equal("line 21", view.Entries[0].Message);
+        var last = view.Log.RowAt(view.Entries.Count - 1)!.GetComponent<Brindlewick.Engine.UI.Label>()!;
+        Assert.Equal("<color=#FFFF00>API:</color> &lt;script&gt;x&lt;/script&gt;", last.Text);
+        Assert.Equal(ConsoleView.WarningColour, last.Color);
     }
 
     [Fact]
