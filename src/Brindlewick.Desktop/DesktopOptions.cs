@@ -17,6 +17,8 @@ public sealed class DesktopOptions
     public string? NtpHost { get; private set; }
     public int? NtpPort { get; private set; }
     public bool Smoke { get; private set; }
+    public bool Timings { get; private set; }
+    public bool FrameStats { get; private set; }
 
     public const string Usage = """
         Usage: Brindlewick.Desktop [options]
@@ -31,6 +33,9 @@ public sealed class DesktopOptions
           --ntp HOST[:PORT]    query this NTP server (default: a responder beside the local server, else a public pool)
           --smoke              run the whole start-up headless against an in-process local server with a fresh data
                                folder; exit 0 at the home screen, 1 naming the stalled step after 60 s
+          --timings            print each start-up step's time once the home screen is drawn
+          --frame-stats        print the mean and 99th percentile of the main thread's frame time on exit
+                               (the frame cap is lifted while measuring)
 
         The client token comes from the variable BRINDLEWICK_CLIENT_TOKEN or the owner-only file "client-token"
         in the data folder; with the local server and no token, one is made for the run.
@@ -98,6 +103,8 @@ public sealed class DesktopOptions
                         o.NtpHost = ntp;
                         break;
                     case "--smoke": o.Smoke = true; break;
+                    case "--timings": o.Timings = true; break;
+                    case "--frame-stats": o.FrameStats = true; break;
                     case "--help" or "-h": o.ShowHelp = true; break;
                     default: throw new ArgumentException($"Unknown option '{args[i]}'");
                 }

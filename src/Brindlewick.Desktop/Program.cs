@@ -2,6 +2,7 @@ using System.Reflection;
 using Brindlewick.App;
 using Brindlewick.Desktop;
 using Brindlewick.Desktop.Gallery;
+using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Raylib;
@@ -9,6 +10,7 @@ using Brindlewick.Engine.Timing;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
 
+StartupTimings.Mark("program start");
 var options = DesktopOptions.Parse(args, Console.Error);
 if (options == null) return 64;
 if (options.ShowHelp)
@@ -27,18 +29,17 @@ if (!DataFolder.CheckWritable(dataDirectory, out var notWritable))
     return 73;
 }
 var settings = ClientSettings.Current;
+var startup = new ParallelStartup(dataDirectory);
 settings.ClientToken = ClientTokenSource.Read(new DataFolder(dataDirectory)) ?? "";
 
-LocalGameServer? localServer = null;
 SntpResponder? sntpResponder = null;
 if (options.Server == null)
 {
     // The in-process server checks the same token; without a configured one, a token is made for this run.
     if (settings.ClientToken.Length == 0) settings.ClientToken = ClientTokenSource.Generate();
-    localServer = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = settings.ClientToken });
-    await localServer.StartAsync();
-    Log.Info($"[Desktop] Local server started at {localServer.BaseAddress}");
-    settings.ServerUrl = localServer.BaseAddress;
+    var serverOptions = new LocalServerOptions { Version = version, ClientToken = settings.ClientToken };
+    // The server is made and started beside the window's opening; the game needs its address from its first frame on.
+    startup.StartLocalServer(() => new LocalGameServer(serverOptions), settings);
     if (options.NtpHost == null)
     {
         var serverClock = new SystemClock();
@@ -59,9 +60,10 @@ if (options.NtpHost != null)
     settings.NtpHost = options.NtpHost;
     settings.NtpPort = options.NtpPort ?? ClientSettings.DefaultNtpPort;
 }
-Log.Info($"[Desktop] Settings: {settings}");
+startup.Settled += () => Log.Info($"[Desktop] Settings: {settings}");
 
 int exitCode;
+var diagnostics = new RunDiagnostics(options.Timings, options.FrameStats, Console.Out);
 try
 {
     using var host = new DesktopHost(new DesktopHostOptions
@@ -72,9 +74,14 @@ try
         ScreenshotPath = options.ScreenshotPath,
         ScreenshotFrame = options.ScreenshotFrame,
         SimulatedSafeInset = options.SafeInset,
+        FrameStats = diagnostics.FrameStats,
+        WindowOpened = startup.Collect,
+        UncappedStartup = true,
         Width = options.WindowSize.Width,
         Height = options.WindowSize.Height,
     });
+    diagnostics.Attach(host);
+    diagnostics.HomeScreenDrawn += host.EndStartupFrames;
     GameScenes.Register(host.Runtime);
     host.Runtime.Services.Set<IUrlOpener>(new DesktopUrlOpener());
     Gallery.Register(host.Runtime);
@@ -87,10 +94,11 @@ try
     }
     host.Runtime.Scenes.LoadSceneAdditive(scene);
     exitCode = host.Run();
+    diagnostics.PrintOnExit();
 }
 finally
 {
     sntpResponder?.Dispose();
-    if (localServer != null) await localServer.DisposeAsync();
+    await startup.DisposeLocalServerAsync();
 }
 return exitCode;

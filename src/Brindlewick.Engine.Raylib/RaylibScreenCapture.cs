@@ -11,6 +11,9 @@ internal sealed class RaylibScreenCapture : IScreenCapture
 
     public void CaptureNextFrame(Action<byte[]?> onCaptured) => _pending.Add(onCaptured);
 
+    /// <summary>A capture waits: the host must present the next frame even when nothing changed.</summary>
+    public bool Pending => _pending.Count > 0;
+
     public void AfterDraw()
     {
         if (_pending.Count == 0) return;
