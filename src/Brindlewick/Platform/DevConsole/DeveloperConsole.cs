@@ -125,7 +125,7 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
     {
         var text = line.Trim();
         if (text.Length == 0) return default;
-        Log.Info("<color=#8FD3FF>&gt;</color> " + text);
+        Log.Info("<color=#8FD3FF>></color> " + text);
         var run = Commands.Run(text);
         if (run.Error != null) Log.Error("[DeveloperConsole] " + run.Error);
         else if (run.Ran && run.Command!.Method.ReturnType != typeof(void) && run.Result != null) Log.Info(Describe(run.Result));

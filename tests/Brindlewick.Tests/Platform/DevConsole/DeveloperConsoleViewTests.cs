@@ -121,6 +121,8 @@ public sealed class DeveloperConsoleViewTests : IDisposable
         host.PressKey(Key.Enter);
 
         Assert.Equal(["language fr"], calls);
+        // The line is echoed with a coloured prompt; the label shows ">" itself.
+        Assert.Equal("<color=#8FD3FF>&gt;</color> ChangeLanguage fr", ConsoleMarkup.ToLabel(console.LogBuffer.Snapshot()[^1].Message));
         Assert.Equal("", console.CommandLine.Text);
         Assert.True(console.CommandLine.IsFocused);
     }
