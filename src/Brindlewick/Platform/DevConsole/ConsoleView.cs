@@ -22,8 +22,12 @@ internal sealed class ConsoleView
     private readonly List<LogEntry> _entries = new();
     private readonly List<(GameObject Row, Label Label)> _rows = new();
 
-    public ConsoleView(GameObject root, RecyclingList log, InputField commandLine, GameObject completion, ScrollRect completionList, Func<int, Action> pick)
+    private List<(Image Image, Func<Sprite?> Sprite)>? _art;
+
+    public ConsoleView(GameObject root, RecyclingList log, InputField commandLine, GameObject completion, ScrollRect completionList, Func<int, Action> pick,
+        List<(Image, Func<Sprite?>)> art)
     {
+        _art = art;
         Root = root;
         Log = log;
         CommandLine = commandLine;
@@ -41,6 +45,19 @@ internal sealed class ConsoleView
 
     /// <summary>The entries the log shows, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries => _entries;
+
+    /// <summary>Puts the painted art on the panel's images; the first time only.</summary>
+    public void EnsureArt()
+    {
+        if (_art == null) return;
+        foreach (var (image, sprite) in _art)
+        {
+            var s = sprite();
+            image.Sprite = s;
+            image.Type = s?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
+        }
+        _art = null;
+    }
 
     /// <summary>The label text of entry <paramref name="index"/> while it has a row in view; null otherwise.</summary>
     public string? ShownText(int index) => Log.RowAt(index)?.GetComponent<Label>()?.Text;

@@ -78,6 +78,7 @@ public sealed class DeveloperConsole : SingletonBehaviour<DeveloperConsole>
     {
         if (IsOpen) return;
         IsOpen = true;
+        View?.EnsureArt();
         View?.Root.SetActive(true);
         RunHooks(_openHooks, "open");
         ShowUnshownLines();

@@ -40,10 +40,12 @@ public static class DeveloperConsoleBuilder
         canvas.SortingOrder = SortingOrder;
         var console = go.AddComponent<DeveloperConsole>();
 
+        // The art is put on when the console first opens, so building it paints nothing before the loading screen.
+        var art = new List<(Image, Func<Sprite?>)>();
         var root = new GameObject("ConsoleRoot", canvas.SafeAreaLayer);
         Stretch(root.Transform, 0);
 
-        var panel = SlicedImage(root.Transform, "ConsolePanel", ConsoleSprites.Panel);
+        var panel = SlicedImage(root.Transform, "ConsolePanel", () => ConsoleSprites.Panel, art);
         TopBand(panel.Transform, 40, 1120, 20);
 
         var title = ConsoleView.Text(panel.Transform, "ConsoleTitle", 40, TextAlign.Left);
@@ -54,11 +56,11 @@ public static class DeveloperConsoleBuilder
         TopBand(title.Transform, 22, 90, 44);
         title.Transform.OffsetMax = new Vector2(-380, title.Transform.OffsetMax.Y);
 
-        var close = SlicedImage(panel.Transform, "ConsoleClose", ConsoleSprites.Close);
+        var close = SlicedImage(panel.Transform, "ConsoleClose", () => ConsoleSprites.Close, art);
         Corner(close.Transform, new Vector2(-26, -20), new Vector2(92, 92));
         AddButton(close, console.Close);
 
-        var share = SlicedImage(panel.Transform, "ConsoleShare", ConsoleSprites.Share);
+        var share = SlicedImage(panel.Transform, "ConsoleShare", () => ConsoleSprites.Share, art);
         Corner(share.Transform, new Vector2(-132, -24), new Vector2(230, 86));
         var shareLabel = ConsoleView.Text(share.Transform, "Label", 30, TextAlign.Center);
         shareLabel.Bold = true;
@@ -68,7 +70,7 @@ public static class DeveloperConsoleBuilder
         Stretch(shareLabel.Transform, 10);
         AddButton(share, () => console.Execute("ShareLog"));
 
-        var well = SlicedImage(panel.Transform, "ConsoleLogWell", ConsoleSprites.Well);
+        var well = SlicedImage(panel.Transform, "ConsoleLogWell", () => ConsoleSprites.Well, art);
         Stretch(well.Transform, 0);
         well.Transform.OffsetMin = new Vector2(30, 150);
         well.Transform.OffsetMax = new Vector2(-30, -126);
@@ -79,7 +81,7 @@ public static class DeveloperConsoleBuilder
         log.EstimatedRowHeight = 32;
         log.ScrollRect!.Movement = ScrollRect.MovementType.Clamped;
 
-        var fieldImage = SlicedImage(panel.Transform, "ConsoleCommandLine", ConsoleSprites.Field);
+        var fieldImage = SlicedImage(panel.Transform, "ConsoleCommandLine", () => ConsoleSprites.Field, art);
         fieldImage.Transform.AnchorMin = new Vector2(0, 0);
         fieldImage.Transform.AnchorMax = new Vector2(1, 0);
         fieldImage.Transform.Pivot = new Vector2(0.5f, 0);
@@ -109,23 +111,22 @@ public static class DeveloperConsoleBuilder
         field.OnValueChanged.AddListener(_ => console.RefreshSuggestions());
         field.OnSubmit.AddListener(console.OnSubmit);
 
-        var completion = SlicedImage(root.Transform, "ConsoleCompletion", ConsoleSprites.List);
+        var completion = SlicedImage(root.Transform, "ConsoleCompletion", () => ConsoleSprites.List, art);
         TopBand(completion.Transform, 40 + 1120 + 8, ConsoleView.MaxCompletionHeight, 44);
         var list = ScrollLists.Create(completion.Transform, "ConsoleCompletionList", vertical: true, spacing: ConsoleView.RowSpacing);
         Stretch(list.Transform, 14);
         list.Content!.GetComponent<VerticalLayoutGroup>()!.Padding = new Padding(4, 4, 4, 4);
         list.Movement = ScrollRect.MovementType.Clamped;
 
-        console.View = view = new ConsoleView(root, log, field, completion.GameObject, list, index => () => console.Pick(index));
+        console.View = view = new ConsoleView(root, log, field, completion.GameObject, list, index => () => console.Pick(index), art);
         root.SetActive(false);
         return console;
     }
 
-    private static Image SlicedImage(RectTransform parent, string name, Sprite? sprite)
+    private static Image SlicedImage(RectTransform parent, string name, Func<Sprite?> sprite, List<(Image, Func<Sprite?>)> art)
     {
         var image = new GameObject(name, parent).AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = sprite?.HasBorder == true ? ImageType.Sliced : ImageType.Simple;
+        art.Add((image, sprite));
         return image;
     }
 

@@ -47,9 +47,13 @@ public sealed class DeveloperConsoleViewTests : IDisposable
         // The lines wait, taken while the console was closed.
         host.RunFrame();
 
+        var panel = host.Find("ConsolePanel").GetComponent<Brindlewick.Engine.UI.Image>()!;
+        Assert.Null(panel.Sprite);
+
         host.PressKey(DeveloperConsole.ToggleKey);
         host.RunFrames(2);
 
+        Assert.Equal("console_panel", panel.Sprite?.Name);
         var log = console.View!.Log.ScrollRect!;
         Assert.True(console.IsOpen);
         Assert.True(log.CanScroll(1));
