@@ -31,6 +31,9 @@ public sealed class DesktopHostOptions
 
     public int ScreenshotFrame { get; set; } = 30;
 
+    /// <summary>The frames up to the screenshot count from the first frame on which this is true; none: from the start.</summary>
+    public Func<bool>? ScreenshotCountStarts { get; set; }
+
     /// <summary>Unsafe bands (pixels at the top and bottom) that the window pretends to have, to try safe-area layouts.</summary>
     public (int Top, int Bottom) SimulatedSafeInset { get; set; }
 
@@ -61,6 +64,9 @@ public sealed class DesktopHostOptions
 /// </summary>
 public sealed class DesktopHost : EngineHost
 {
+    /// <summary>The exit code of a run whose window could not be opened.</summary>
+    public const int NoWindow = 69;
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] KeyMap =
     [
         (KeyboardKey.Escape, Key.Back), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
@@ -129,8 +135,8 @@ public sealed class DesktopHost : EngineHost
             InitWindow(Math.Max(DesktopHostOptions.MinWidth, _options.Width), Math.Max(DesktopHostOptions.MinHeight, _options.Height), _options.Title);
         if (!IsWindowReady())
         {
-            Log.Error("[DesktopHost] The window could not be opened");
-            return 2;
+            Log.Error($"[DesktopHost] The window could not be opened; {DisplayCheck.Advice}");
+            return NoWindow;
         }
         SetExitKey(KeyboardKey.Null);
         SetWindowMinSize(DesktopHostOptions.MinWidth, DesktopHostOptions.MinHeight);
@@ -143,6 +149,7 @@ public sealed class DesktopHost : EngineHost
         _options.WindowOpened?.Invoke(Runtime);
         var exitCode = 0;
         var frame = 0;
+        var countFrom = -1;
         var minimised = false;
         try
         {
@@ -168,7 +175,9 @@ public sealed class DesktopHost : EngineHost
                 var updated = Stopwatch.GetTimestamp();
                 _ui.Build(Runtime, _drawList);
                 var built = Stopwatch.GetTimestamp();
-                var screenshot = _options.ScreenshotPath != null && frame >= _options.ScreenshotFrame;
+                // With a start condition the frames up to the screenshot count from the first frame it holds on.
+                if (countFrom < 0 && (_options.ScreenshotCountStarts == null || _options.ScreenshotCountStarts())) countFrom = frame - 1;
+                var screenshot = _options.ScreenshotPath != null && countFrom >= 0 && frame - countFrom >= _options.ScreenshotFrame;
                 var present = screenshot || _capture.Pending || lastPresent == 0 || IsWindowResized()
                               || _renderer.NeedsDrawing(_drawList, _ui.LastBuildReused, GetRenderWidth(), GetRenderHeight())
                               || Stopwatch.GetElapsedTime(lastPresent, built) >= UnchangedRefresh;
