@@ -1,4 +1,5 @@
 using Brindlewick.Data;
+using Brindlewick.Platform.DevConsole;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
 
@@ -21,6 +22,7 @@ public static class ScreenOpeners
         new("news", "the news feed", ui => Press(ui, bar => bar.OnNewsButtonClick()), ui => Shown(ui, ui.NewsPopup)),
         new("chat", "the team chat", ui => OwnTeamId() is null ? "the player is in no team" : Press(ui, bar => bar.OnChatButtonClick()), ui => Shown(ui, ui.ChatPopup)),
         new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
+        new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>
@@ -41,6 +43,16 @@ public static class ScreenOpeners
         press(ui.BottomBar);
         return null;
     }
+
+    private static string? OpenConsole()
+    {
+        if (!DeveloperConsole.InstanceExists) return "the developer console is off (a Release build)";
+        DeveloperConsole.Instance!.Open();
+        return null;
+    }
+
+    private static bool ConsoleShown() =>
+        DeveloperConsole.InstanceExists && DeveloperConsole.Instance!.IsOpen && DeveloperConsole.Instance.Suggestions.Count > 0;
 
     private static ulong? OwnUserId() =>
         UserDataManager.InstanceExists && UserDataManager.Instance!.CurrentUserAccountData?.user?.id is { } id and > 0 ? id : null;
