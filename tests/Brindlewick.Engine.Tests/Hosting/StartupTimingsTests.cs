@@ -6,12 +6,12 @@ namespace Brindlewick.Engine.Tests.Hosting;
 public sealed class StartupTimingsTests
 {
     [Fact]
-    public void Spans_from_any_thread_are_reported_in_start_order_with_their_lengths()
+    public async Task Spans_from_any_thread_are_reported_in_start_order_with_their_lengths()
     {
         var id = Guid.NewGuid().ToString("N")[..8];
         var t0 = Stopwatch.GetTimestamp() - 2 * Stopwatch.Frequency;
         StartupTimings.Add($"{id} second", t0 + Stopwatch.Frequency, t0 + Stopwatch.Frequency + Stopwatch.Frequency / 100);
-        Task.Run(() => StartupTimings.Add($"{id} first", t0, t0 + Stopwatch.Frequency / 4)).Wait();
+        await Task.Run(() => StartupTimings.Add($"{id} first", t0, t0 + Stopwatch.Frequency / 4));
         using (StartupTimings.Measure($"{id} third"))
         {
         }
