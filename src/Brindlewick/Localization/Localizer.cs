@@ -30,6 +30,9 @@ public sealed class Localizer : Component
         set => textId = value;
     }
 
+    /// <summary>The plain arguments of the bound text id, if it was bound with some.</summary>
+    public IReadOnlyList<string>? TextParams => cachedTextParams;
+
     public ILocalizedLabel? TextComponent => textComponent ??= LocalizedLabels.Find(GameObject);
 
     protected override void Awake() => textComponent = LocalizedLabels.Find(GameObject);

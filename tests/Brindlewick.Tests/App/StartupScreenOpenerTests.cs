@@ -18,6 +18,8 @@ public sealed class StartupScreenOpenerTests
         ["news"] = ui => ui.NewsPopup,
         ["chat"] = ui => ui.ChatPopup,
         ["village"] = ui => ui.VillagePopup,
+        ["spin"] = ui => ui.SpinPopup,
+        ["go-to-shop"] = ui => ui.GoToShopPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];

@@ -7,7 +7,9 @@ public static class LocaleIds
 {
     public const string TEXT_AGO = "TEXT_AGO";
     public const string TEXT_ALLIANCE_RANKING_CAPS = "TEXT_ALLIANCE_RANKING_CAPS";
+    public const string TEXT_ATTACK = "TEXT_ATTACK";
     public const string TEXT_AUTHORITARIAN_REWARD = "TEXT_AUTHORITARIAN_REWARD";
+    public const string TEXT_BONUS_ENERGY_LIMIT = "TEXT_BONUS_ENERGY_LIMIT";
     public const string TEXT_BUILDING_FARM_BONUS = "TEXT_BUILDING_FARM_BONUS";
     public const string TEXT_BUILDING_FARM_DESCRIPTION = "TEXT_BUILDING_FARM_DESCRIPTION";
     public const string TEXT_BUILDING_FARM_NAME = "TEXT_BUILDING_FARM_NAME";
@@ -25,6 +27,8 @@ public static class LocaleIds
     public const string TEXT_BUILDING_WATER_TOWER_NAME = "TEXT_BUILDING_WATER_TOWER_NAME";
     public const string TEXT_BUILDING_WATER_TOWER_NAME_CAPS = "TEXT_BUILDING_WATER_TOWER_NAME_CAPS";
     public const string TEXT_CAPITALISM_REWARD = "TEXT_CAPITALISM_REWARD";
+    public const string TEXT_CAPTURE_FLAG_FAIL_SPIN = "TEXT_CAPTURE_FLAG_FAIL_SPIN";
+    public const string TEXT_CAPTURE_FLAG_SPIN = "TEXT_CAPTURE_FLAG_SPIN";
     public const string TEXT_CONFIG_MESSAGE_UPDATE_CAPS = "TEXT_CONFIG_MESSAGE_UPDATE_CAPS";
     public const string TEXT_CONNECTION_CAPS = "TEXT_CONNECTION_CAPS";
     public const string TEXT_CONNECTION_ERROR = "TEXT_CONNECTION_ERROR";
@@ -35,6 +39,7 @@ public static class LocaleIds
     public const string TEXT_ELECTRICITY_SUPPLY = "TEXT_ELECTRICITY_SUPPLY";
     public const string TEXT_ELECTRICITY_SUPPLY_CAPS = "TEXT_ELECTRICITY_SUPPLY_CAPS";
     public const string TEXT_ENERGY_REWARD = "TEXT_ENERGY_REWARD";
+    public const string TEXT_EQUALITY = "TEXT_EQUALITY";
     public const string TEXT_ERROR_CODE_FORMAT = "TEXT_ERROR_CODE_FORMAT";
     public const string TEXT_ERROR_GIFT_FAILED = "TEXT_ERROR_GIFT_FAILED";
     public const string TEXT_ERROR_RAID_FAILED = "TEXT_ERROR_RAID_FAILED";
@@ -42,12 +47,14 @@ public static class LocaleIds
     public const string TEXT_EXIT_CAPS = "TEXT_EXIT_CAPS";
     public const string TEXT_FAILED_TO_COMPLETE = "TEXT_FAILED_TO_COMPLETE";
     public const string TEXT_FAILED_TO_DESERIALIZE = "TEXT_FAILED_TO_DESERIALIZE";
+    public const string TEXT_FIGHT_WAITING = "TEXT_FIGHT_WAITING";
     public const string TEXT_FINAL_WAR_CAPS = "TEXT_FINAL_WAR_CAPS";
     public const string TEXT_FOOD_SUPPLY = "TEXT_FOOD_SUPPLY";
     public const string TEXT_FOOD_SUPPLY_CAPS = "TEXT_FOOD_SUPPLY_CAPS";
     public const string TEXT_GENERIC_ERROR = "TEXT_GENERIC_ERROR";
     public const string TEXT_GOLD_REWARD = "TEXT_GOLD_REWARD";
     public const string TEXT_GO_CAPS = "TEXT_GO_CAPS";
+    public const string TEXT_GO_TO_SHOP_CAPS = "TEXT_GO_TO_SHOP_CAPS";
     public const string TEXT_HOURS_CAPS = "TEXT_HOURS_CAPS";
     public const string TEXT_HOUR_CAPS = "TEXT_HOUR_CAPS";
     public const string TEXT_INACTIVITY_NOTIFICATION = "TEXT_INACTIVITY_NOTIFICATION";
@@ -86,6 +93,10 @@ public static class LocaleIds
     public const string TEXT_NO_CAPS = "TEXT_NO_CAPS";
     public const string TEXT_NO_INTERNET = "TEXT_NO_INTERNET";
     public const string TEXT_OK_CAPS = "TEXT_OK_CAPS";
+    public const string TEXT_OUT_OF_ENERGY_CAPS = "TEXT_OUT_OF_ENERGY_CAPS";
+    public const string TEXT_OUT_OF_ENERGY_MESSAGE = "TEXT_OUT_OF_ENERGY_MESSAGE";
+    public const string TEXT_OUT_OF_GOLD_CAPS = "TEXT_OUT_OF_GOLD_CAPS";
+    public const string TEXT_OUT_OF_GOLD_MESSAGE = "TEXT_OUT_OF_GOLD_MESSAGE";
     public const string TEXT_REASON_INACTIVITY = "TEXT_REASON_INACTIVITY";
     public const string TEXT_RESTART_CAPS = "TEXT_RESTART_CAPS";
     public const string TEXT_RESTORE_FULL_NOTIFICATION = "TEXT_RESTORE_FULL_NOTIFICATION";
@@ -99,6 +110,7 @@ public static class LocaleIds
     public const string TEXT_SIGN_IN_CAPS = "TEXT_SIGN_IN_CAPS";
     public const string TEXT_SIGN_IN_HINT = "TEXT_SIGN_IN_HINT";
     public const string TEXT_SOCIALISM_REWARD = "TEXT_SOCIALISM_REWARD";
+    public const string TEXT_SPIN_CAPS = "TEXT_SPIN_CAPS";
     public const string TEXT_SYSTEM_CAPS = "TEXT_SYSTEM_CAPS";
     public const string TEXT_TODAY_CAPS = "TEXT_TODAY_CAPS";
     public const string TEXT_TOMORROW_CAPS = "TEXT_TOMORROW_CAPS";

@@ -16,6 +16,14 @@ public static class InlineIcons
         ("hardCurrency", "icon_gold"),
         ("level_icon", "icon_level"),
         ("defence_broken", "icon_shield_broken"),
+        ("icon_live_battle", "icon_live_battle"),
+        ("domination_blue", "domination_blue"),
+        ("domination_red", "domination_red"),
+        ("domination_blue_mirror", "domination_blue_mirror"),
+        ("domination_red_mirror", "domination_red_mirror"),
+        ("possession_mirror", "domination_red_mirror"),
+        ("blue_flag_end", "blue_flag_end"),
+        ("red_flag_end", "red_flag_end"),
     ];
 
     public static void Register(ArtSprites art)
