@@ -2,6 +2,7 @@ using System.Globalization;
 using Brindlewick.App;
 using Brindlewick.Assets;
 using Brindlewick.Data;
+using Brindlewick.Engine.Animation;
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
@@ -12,6 +13,7 @@ using Brindlewick.Notification;
 using Brindlewick.Platform.DevConsole;
 using Brindlewick.Server;
 using Brindlewick.UI;
+using Brindlewick.UI.Controllers.Match;
 using Brindlewick.Utils;
 
 namespace Brindlewick.DebugConsole;
@@ -335,11 +337,48 @@ public sealed class DebugConsoleCommands : SingletonBehaviour<DebugConsoleComman
 
     // ---- helpers ---------------------------------------------------------------------------------------------
 
-    /// <summary>The possession tests need the spin popup's fight and its bubble views, which the spin screen does not hold yet.</summary>
+    /// <summary>
+    /// For each side asked, a test gain of the spin popup's fight goes to that side's bubble view (left home,
+    /// right away) from a sequence of one callback run <paramref name="numberOfBubblesToShow"/> times.
+    /// </summary>
     private void TestDomination(int numberOfBubblesToShow, bool home, bool away)
     {
-        Log.Warning($"{Tag} The spin popup holds no fight: no possession bubbles to test ({(home ? "home" : "")}{(home && away ? " and " : "")}{(away ? "away" : "")}, {numberOfBubblesToShow})");
+        var popup = UIManager.InstanceExists ? UIManager.Instance!.SpinPopup : null;
+        var fight = popup?.SpinController?.MatchPlay;
+        if (popup == null || fight?.match == null)
+        {
+            Log.Warning($"{Tag} The spin popup holds no fight: no possession bubbles to test");
+            HideConsole();
+            return;
+        }
+        if (home) Bubbles(popup.dominationBubbleControllerLeft, PossessionTestEvent(fight, home: true), numberOfBubblesToShow);
+        if (away) Bubbles(popup.dominationBubbleControllerRight, PossessionTestEvent(fight, home: false), numberOfBubblesToShow);
         HideConsole();
+    }
+
+    /// <summary>A gain of 999 for the side's team by its first main player, in the given fight.</summary>
+    public static WebSocketMatchPlayDominationIncreasedEvent PossessionTestEvent(MatchPlayServerData fight, bool home) => new()
+    {
+        matchId = fight.match?.id ?? 0,
+        matchPlayId = fight.id,
+        teamId = (home ? fight.match?.homeTeam : fight.match?.awayTeam)?.id ?? 0,
+        userId = (home ? fight.homePlayers : fight.awayPlayers)?.main?.FirstOrDefault()?.user?.id ?? 0,
+        possession = 999,
+    };
+
+    private static void Bubbles(DominationBubbleController? view, WebSocketMatchPlayDominationIncreasedEvent gain, int times)
+    {
+        if (view == null)
+        {
+            Log.Warning($"{Tag} The spin popup has no bubble view for that side");
+            return;
+        }
+        if (times <= 0) return;
+        TweenSequence? sequence = null;
+        sequence = Tweens.NewSequence().WithTarget(view)
+            .ThenCall(() => view.TestDominationBubbleController(gain))
+            .WithLoops(times)
+            .WhenCompleted(() => sequence?.Kill());
     }
 
     private static string TestReward(RewardType type) =>

@@ -308,4 +308,35 @@ public sealed class DeveloperConsoleEndToEndTests
         Assert.False(Console.IsOpen);
         rig.RunUntil(() => rig.Ui.SystemPopup!.GameObject.ActiveSelf, "the system popup of the forced error");
     }
+
+    [Theory]
+    [InlineData("TestDominationHome 3", 3, 0)]
+    [InlineData("TestDominationAway 2", 0, 2)]
+    [InlineData("TestDominationHomeAndAway 1", 1, 1)]
+    public async Task The_possession_tests_deliver_that_many_gains_to_each_sides_bubbles_and_hide_the_console(string line, int home, int away)
+    {
+        await using var rig = await HomeAsync();
+        var popup = rig.Ui.SpinPopup!;
+        Console.Execute(line);
+        Assert.Equal(1, rig.Count("The spin popup holds no fight"));
+
+        bool? opened = null;
+        Assert.Null(Brindlewick.UI.Popups.SpinPopupOpener.OpenRunningFight(ok => opened = ok));
+        rig.RunUntil(() => opened == true && popup.SpinController?.MatchPlay != null, "the running fight's spin popup");
+        var fight = popup.SpinController!.MatchPlay!;
+        var left = new List<WebSocketMatchPlayDominationIncreasedEvent>();
+        var right = new List<WebSocketMatchPlayDominationIncreasedEvent>();
+        popup.dominationBubbleControllerLeft!.GainShown += left.Add;
+        popup.dominationBubbleControllerRight!.GainShown += right.Add;
+        Console.Open();
+
+        Console.Execute(line);
+        rig.Host.RunFrames(10);
+
+        Assert.False(Console.IsOpen);
+        Assert.Equal((home, away), (left.Count, right.Count));
+        Assert.All(left, g => Assert.Equal((fight.id, fight.match!.homeTeam!.id, 999), (g.matchPlayId, g.teamId, g.possession)));
+        Assert.All(right, g => Assert.Equal((fight.id, fight.match!.awayTeam!.id, 999), (g.matchPlayId, g.teamId, g.possession)));
+        Assert.All(left, g => Assert.Equal(fight.homePlayers!.main![0].user!.id, g.userId));
+    }
 }
