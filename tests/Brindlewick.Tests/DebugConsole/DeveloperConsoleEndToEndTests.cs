@@ -231,10 +231,11 @@ public sealed class DeveloperConsoleEndToEndTests
     {
         await using var rig = await HomeAsync();
         var ui = rig.Ui;
+        var board = ui.SpinPopup!.SpinController!;
+        ui.SpinPopup.SpinController = null;
         Console.Execute("SetForcedOutcome OUTCOME_3X_RAID");
         Assert.Equal(1, rig.Count("No match spin board is held"));
 
-        var board = ui.SpinPopup!.GameObject.AddComponent<SpinController>();
         ui.SpinPopup.SpinController = board;
         Console.Execute("SetForcedOutcome OUTCOME_3X_RAIDS");
         Console.Execute("SetForcedOutcome OUTCOME_3X_RAID");
