@@ -31,10 +31,6 @@ public static class HudScene
         managers.AddComponent<NotificationManager>();
         GalleryTexts.Load(managers);
         var ui = MainUiBuilder.Build(scene);
-        var view = new GameObject("VillageView", ui.VillagePopup!.Transform);
-        view.Transform.Stretch();
-        view.Transform.SetAsFirstSibling();
-        ui.VillagePopup.VillageController = view.AddComponent<Brindlewick.Village.VillageController>();
         managers.AddComponent<SampleAccount>();
         scene.CreateObject("VillageLoader").AddComponent<SampleVillage>();
     }
@@ -103,11 +99,12 @@ public static class HudScene
             }
             var village = new VillageServerData
             {
-                buildings = spec.BuildingAssetIds.Select((a, i) => new UserBuildingServerData { id = a, currentLevel = i % (spec.MaxLevel + 1) }).ToList(),
+                buildings = spec.BuildingAssetIds.Select((a, i) => new UserBuildingServerData { id = a, totalLevel = i % (spec.MaxLevel + 1) }).ToList(),
             };
             var view = UIManager.Instance!.VillagePopup!.VillageController!;
             view.Init(GalleryVillage.Template);
-            view.Show(new VillageLoadResult { LoadedAssets = assets }, village);
+            view.SetVillageAssets(assets, village.buildings);
+            UIManager.Instance.VillagePopup.DisableLoading();
             Log.Info("[Gallery] Village shown behind the bars");
         });
 

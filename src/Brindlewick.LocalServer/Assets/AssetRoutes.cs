@@ -30,7 +30,7 @@ public sealed class AssetFaults
 public static class AssetRoutes
 {
     /// <summary>Bump when the painted art changes, so old caches are not served.</summary>
-    public const string ArtVersion = "art-1";
+    public const string ArtVersion = "art-2";
 
     public static void MapAssetRoutes(this IEndpointRouteBuilder app, LocalServerOptions options, AssetFaults faults)
     {

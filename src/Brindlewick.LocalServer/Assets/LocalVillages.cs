@@ -10,9 +10,9 @@ public static class LocalVillages
 
     public static readonly IReadOnlyList<VillageArtSpec> All =
     [
-        new("City_1", 0, ["Hall", "Mill", "Keep", "Market", "Shrine", "Tower"], MaxDecisionsPerVillage),
-        new("City_2", 1, ["Granary", "Forge", "Chapel", "Bazaar", "Watch", "Manor"], MaxDecisionsPerVillage),
-        new("City_3", 2, ["Lodge", "Bastion", "Abbey", "Depot", "Beacon", "Hearth"], MaxDecisionsPerVillage),
+        new("City_1", 0, ["townhall", "market", "well", "farm", "chapel"], MaxDecisionsPerVillage),
+        new("City_2", 1, ["townhall", "harbour", "mill", "bridge", "school"], MaxDecisionsPerVillage),
+        new("City_3", 2, ["townhall", "fort", "forge", "mine", "library"], MaxDecisionsPerVillage),
         new("City_4", 3, ["Oasis", "Palace", "Souk", "Minaret", "Citadel", "Caravan"], MaxDecisionsPerVillage),
     ];
 

@@ -141,16 +141,7 @@ public static class PlayerRoutes
         return queues;
     }
 
-    public static JsonObject Village(LocalPlayerState state) => new()
-    {
-        ["id"] = state.VillageId,
-        ["buildings"] = new JsonArray(new[] { "townhall", "market", "well", "farm", "chapel" }.Select((b, i) => (JsonNode)new JsonObject
-        {
-            ["id"] = b,
-            ["currentLevel"] = i < state.BuildingLevels.Count ? state.BuildingLevels[i] : 0,
-            ["totalLevel"] = 4,
-        }).ToArray()),
-    };
+    public static JsonObject Village(LocalPlayerState state) => VillageRules.Answer(state);
 
     private static JsonObject Season(int number, ulong? teamId, LocalGameServer server)
     {

@@ -19,10 +19,10 @@ public static class LocalConfiguration
                 ["maxDecisionsPerVillage"] = Assets.LocalVillages.MaxDecisionsPerVillage,
                 ["buildingPresets"] = new JsonObject
                 {
-                    ["townhall"] = Preset(12, 7), ["market"] = Preset(15, 8), ["well"] = Preset(14, 9), ["farm"] = Preset(15, 10),
-                    ["chapel"] = Preset(12, 7), ["harbour"] = Preset(15, 8), ["mill"] = Preset(15, 10), ["bridge"] = Preset(13, 9),
-                    ["school"] = Preset(12, 9), ["fort"] = Preset(13, 7), ["forge"] = Preset(15, 8), ["mine"] = Preset(15, 10),
-                    ["library"] = Preset(12, 9),
+                    ["townhall"] = Preset(0, 7), ["market"] = Preset(3, 8), ["well"] = Preset(2, 9), ["farm"] = Preset(1, 10),
+                    ["chapel"] = Preset(0, 7), ["harbour"] = Preset(3, 8), ["mill"] = Preset(1, 10), ["bridge"] = Preset(2, 9),
+                    ["school"] = Preset(2, 9), ["fort"] = Preset(2, 7), ["forge"] = Preset(3, 8), ["mine"] = Preset(1, 10),
+                    ["library"] = Preset(2, 9),
                 },
             },
         },

@@ -286,7 +286,7 @@ public sealed class LocalWorld
                 DecisionPointsThreshold = c.DecisionPointsThreshold,
                 Decisions = c.Decisions,
                 VillageId = 0,
-                BuildingLevels = [0, 0, 0, 0, 0],
+                BuildingLevels = [1, 0, 0, 0, 0],
                 CompassX = 0,
                 CompassY = 0,
                 HasFinishedFtue = false,

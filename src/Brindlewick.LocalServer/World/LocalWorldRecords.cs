@@ -18,8 +18,8 @@ public sealed class LocalPlayerState
     public int RefillTimeMs { get; set; } = 300_000;
     public int VillageId { get; set; }
 
-    /// <summary>The level of each building of the village, in the template's order.</summary>
-    public List<int> BuildingLevels { get; set; } = [0, 1, 2, 0, 1];
+    /// <summary>The level of each building of the village, in the template's order; they sum to <see cref="Level"/>.</summary>
+    public List<int> BuildingLevels { get; set; } = [2, 2, 2, 1, 0];
 
     public int CompassX { get; set; } = 12;
     public int CompassY { get; set; } = -5;

@@ -11,7 +11,6 @@ using Brindlewick.CloudServices;
 using Brindlewick.Data;
 using Brindlewick.FTUE;
 using Brindlewick.Localization;
-using Brindlewick.Village;
 
 namespace Brindlewick.App;
 
@@ -76,7 +75,6 @@ public static class GameScenes
         // The error handler and the configuration store show their prompts in the real system popup.
         errors.SystemPopup = ui.SystemPopup;
         configs.SystemPopup = ui.SystemPopup;
-        AddVillageView(ui);
         // The terms stay open through the sign-in, which the step does not hold up: the sign-in screen lies above them.
         if (ui.TOSPopup != null && ui.LoginPopup != null)
             ui.TOSPopup.Transform.SetSiblingIndex(ui.LoginPopup.Transform.GetSiblingIndex());
@@ -86,16 +84,5 @@ public static class GameScenes
         var loader = loaderObject.AddComponent<GameLoader>();
         if (LoadingStepsSource != null) loader.StepsSource = LoadingStepsSource;
         loaderObject.SetActive(true);
-    }
-
-    private static void AddVillageView(UI.UIManager ui)
-    {
-        if (ui.VillagePopup == null) return;
-        var view = new GameObject("VillageView", ui.VillagePopup.Transform);
-        view.Transform.AnchorMin = Vector2.Zero;
-        view.Transform.AnchorMax = Vector2.One;
-        view.Transform.SizeDelta = Vector2.Zero;
-        view.Transform.SetAsFirstSibling();
-        ui.VillagePopup.VillageController = view.AddComponent<VillageController>();
     }
 }

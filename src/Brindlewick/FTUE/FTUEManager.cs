@@ -10,7 +10,7 @@ namespace Brindlewick.FTUE;
 /// The tutorial's step and completion flag, which gate the start-up, the match store and the bars. The flow
 /// that applies each step grows on top of this.
 /// </summary>
-public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
+public sealed partial class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
 {
     private const string Tag = "[FTUEManager]";
 
@@ -72,12 +72,6 @@ public sealed class FTUEManager : SingletonBehaviour<FTUEManager>, IManager
             }, status => Failed("the tutorial chapters", status));
         }, status => Failed("the tutorial progress", status));
     }
-
-    /// <summary>Whether the tutorial's pointing hand is shown.</summary>
-    public bool HandHintVisible { get; private set; }
-
-    /// <summary>Stops and hides the tutorial's pointing hand.</summary>
-    public void HideHandHint() => HandHintVisible = false;
 
     /// <summary>Posts the player's tutorial progress and takes the server's checkpoint as the current step.</summary>
     public void ProgressFTUEOnServer(Action? onSuccess, Action? onFailure)

@@ -13,26 +13,33 @@ public sealed class BuildingVisualData
     public string? LeadershipBackground;
 }
 
-/// <summary>The building visuals the package ships with.</summary>
+/// <summary>The building visuals the package ships with: one row per building of the village templates, and older rows.</summary>
 public static class BuildingVisuals
 {
-    private static readonly string[] Ids = ["farm", "power_plant", "water_tower", "town_hall"];
+    // The leadership style whose decisions grow each building, which its label and info badge show.
+    private static readonly (string Id, string Leadership)[] Rows =
+    [
+        ("townhall", "authoritarian"), ("market", "capitalism"), ("well", "libertarian"), ("farm", "socialism"), ("chapel", "authoritarian"),
+        ("harbour", "capitalism"), ("mill", "socialism"), ("bridge", "libertarian"), ("school", "libertarian"),
+        ("fort", "authoritarian"), ("forge", "capitalism"), ("mine", "socialism"), ("library", "libertarian"),
+        ("power_plant", "capitalism"), ("water_tower", "libertarian"), ("town_hall", "authoritarian"),
+    ];
 
-    public static List<BuildingVisualData> Table() => Ids.Select(Row).ToList();
+    public static List<BuildingVisualData> Table() => Rows.Select(r => Row(r.Id, r.Leadership)).ToList();
 
-    private static BuildingVisualData Row(string id)
+    private static BuildingVisualData Row(string id, string leadership)
     {
         var key = "TEXT_BUILDING_" + id.ToUpperInvariant();
         return new BuildingVisualData
         {
             Id = id,
-            BuildingIcon = "building_icon_" + id,
+            BuildingIcon = "icon_" + leadership,
             BuildingNameId = key + "_NAME",
             PopupTitle = key + "_NAME_CAPS",
             BuildingDescriptionId = key + "_DESCRIPTION",
             BonusText = key + "_BONUS",
-            LeadershipIcon = "leadership_icon_" + id,
-            LeadershipBackground = "leadership_background_" + id,
+            LeadershipIcon = "leadership_" + leadership,
+            LeadershipBackground = "leadership_background_" + leadership,
         };
     }
 }

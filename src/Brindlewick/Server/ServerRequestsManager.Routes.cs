@@ -253,6 +253,9 @@ public sealed partial class ServerRequestsManager
     public void DebugResetVillageToId(int villageId, Action<VillageServerData?>? onSuccess, Action<ServerRequestStatus>? onFailure) =>
         Post("debug/reset-village", new RequestForm().Add("villageId", villageId), onSuccess, onFailure);
 
+    public void DebugVillageReady(Action<VillageReadyServerData?>? onSuccess, Action<ServerRequestStatus>? onFailure) =>
+        Post("debug/local/village-ready", new RequestForm(), onSuccess, onFailure);
+
     public void DebugResetTransferHistory(Action<EmptyServerData?>? onSuccess, Action<ServerRequestStatus>? onFailure) =>
         Post("debug/reset-transfer-history", new RequestForm(), onSuccess, onFailure);
 

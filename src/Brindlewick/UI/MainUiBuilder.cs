@@ -16,6 +16,9 @@ namespace Brindlewick.UI;
 /// <summary>The interface canvas of the scene "main": every popup hidden but the village, the bars, the blockers.</summary>
 public static class MainUiBuilder
 {
+    /// <summary>How many citizen pictures the village and the decisions choose from.</summary>
+    public const int CitizenPictures = 6;
+
     /// <summary>The address of the shipped default avatar.</summary>
     public const string DefaultAvatarAddress = "default";
 
@@ -37,8 +40,10 @@ public static class MainUiBuilder
         var art = ArtSprites.Current;
         // An account without its own picture (empty or default address) shows the shipped one, in every shape.
         if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
-        ui.VillagePopup = Screen<VillagePopup>(popups, "VillagePopup", null, active: true);
+        ui.VillagePopup = VillagePopupBuilder.Build(popups);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
+        ui.citizenVillageImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenInVillage).OfType<Sprite>().ToArray();
+        ui.citizenDecisionImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenPortrait).OfType<Sprite>().ToArray();
         ui.SpinPopup = SpinPopupBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.GoToShopPopup = GoToShopPopupBuilder.Build(popups);
@@ -52,7 +57,11 @@ public static class MainUiBuilder
         ui.TOSPopup = TermsPopupBuilder.Build(overlays);
         ui.LoadingErrorPopup = LoadingErrorPopupBuilder.Build(overlays);
         ui.SystemPopup = SystemPopupBuilder.Build(overlays);
-        if (collect != null) CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
+        if (collect != null)
+        {
+            CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
+            VillagePopupBuilder.WireLeadershipFlights(collect, ui.VillagePopup);
+        }
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -91,7 +100,7 @@ public static class MainUiBuilder
         yield return () => ui.NewsPopup = Screen<NewsPopup>(p, "NewsPopup", null);
         yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
-        yield return () => ui.VillageRewardPopup = Screen<VillageRewardPopup>(p, "VillageRewardPopup", null);
+        yield return () => ui.VillageRewardPopup = VillageRewardPopupBuilder.Build(p);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
         yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
         yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
@@ -104,7 +113,7 @@ public static class MainUiBuilder
         yield return () => ui.DecisionsPopup = Screen<DecisionsPopup>(p, "DecisionsPopup", null);
         yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
         yield return () => ui.SecondaryFeedbackPopup = Screen<SecondaryFeedbackPopup>(p, "SecondaryFeedbackPopup", null);
-        yield return () => ui.BuildingInfoPopup = Screen<BuildingInfoPopup>(p, "BuildingInfoPopup", null);
+        yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
         yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
     }
 

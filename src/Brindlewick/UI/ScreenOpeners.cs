@@ -22,6 +22,8 @@ public static class ScreenOpeners
         new("news", "the news feed", ui => Press(ui, bar => bar.OnNewsButtonClick()), ui => Shown(ui, ui.NewsPopup)),
         new("chat", "the team chat", ui => OwnTeamId() is null ? "the player is in no team" : Press(ui, bar => bar.OnChatButtonClick()), ui => Shown(ui, ui.ChatPopup)),
         new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
+        new("building-info", "the info popup of the village's first building", VillageOpeners.OpenBuildingInfo, VillageOpeners.BuildingInfoShown),
+        new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
         new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),

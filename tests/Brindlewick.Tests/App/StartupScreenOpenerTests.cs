@@ -18,6 +18,8 @@ public sealed class StartupScreenOpenerTests
         ["news"] = ui => ui.NewsPopup,
         ["chat"] = ui => ui.ChatPopup,
         ["village"] = ui => ui.VillagePopup,
+        ["building-info"] = ui => ui.BuildingInfoPopup,
+        ["village-reward"] = ui => ui.VillageRewardPopup,
         ["spin"] = ui => ui.SpinPopup,
         ["go-to-shop"] = ui => ui.GoToShopPopup,
     };
@@ -58,7 +60,8 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        await using var rig = await StartupRig.CreateAsync();
+        // The village reward is reached through a development-mode route.
+        await using var rig = await StartupRig.CreateAsync(name == "village-reward" ? s => s.Options.DevelopmentMode = true : null);
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();

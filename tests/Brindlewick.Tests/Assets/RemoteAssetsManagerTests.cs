@@ -59,18 +59,18 @@ public sealed class RemoteAssetsManagerTests : IAsyncLifetime
         var (addresses, _) = RemoteAssetsManager.VillageAddresses("City_1", template, 4);
         Assert.Equal(1 + 3 * 5, addresses.Count);
         Assert.Equal("City_1_BG", addresses[0]);
-        Assert.Equal("City_1-atlas[City_1_Building_Hall_Level_0]", addresses[1]);
+        Assert.Equal("City_1-atlas[City_1_Building_townhall_Level_0]", addresses[1]);
 
         VillageLoadResult? result = null;
         _manager.LoadVillage("City_1", r => result = r, () => Assert.Fail("the village did not load"));
         _host.RunUntilWithIo(() => result != null, 6000, "the village");
-        Assert.Equal(["BG", "Hall", "Mill", "Keep"], result!.LoadedAssets.Keys);
-        Assert.Equal(Enumerable.Range(0, 5).Select(n => $"City_1_Building_Mill_Level_{n}"), result.LoadedAssets["Mill"].Select(s => s.Name));
+        Assert.Equal(["BG", "townhall", "market", "well"], result!.LoadedAssets.Keys);
+        Assert.Equal(Enumerable.Range(0, 5).Select(n => $"City_1_Building_market_Level_{n}"), result.LoadedAssets["market"].Select(s => s.Name));
         Assert.NotNull(result.LoadHandle);
         var background = Assert.Single(result.LoadedAssets["BG"]);
         Assert.Equal(1080, background.Rect.Width);
         // Region rows are flipped into the texture's bottom-up space.
-        var level0 = result.LoadedAssets["Hall"][0];
+        var level0 = result.LoadedAssets["townhall"][0];
         Assert.Equal(0, level0.Texture.Height - level0.Rect.YMax, 3);
     }
 
@@ -89,8 +89,8 @@ public sealed class RemoteAssetsManagerTests : IAsyncLifetime
         _manager.LoadDefaultVillage(() => done++);
         _host.RunUntilWithIo(() => done == 1, 6000, "the default village");
         Assert.True(_manager.IsDefaultVillageLoaded);
-        Assert.Equal("City_1_Building_Hall_Level_2", _manager.GetDefaultVillageSpriteAsset("Hall", 2)!.Name);
-        Assert.Null(_manager.GetDefaultVillageSpriteAsset("Hall", 5));
+        Assert.Equal("City_1_Building_townhall_Level_2", _manager.GetDefaultVillageSpriteAsset("townhall", 2)!.Name);
+        Assert.Null(_manager.GetDefaultVillageSpriteAsset("townhall", 5));
         _manager.LoadDefaultVillage(() => done++);
         Assert.Equal(2, done);
     }
@@ -99,13 +99,13 @@ public sealed class RemoteAssetsManagerTests : IAsyncLifetime
     public void Single_loads_are_cached_and_a_release_of_everything_invalidates_them()
     {
         SpriteAsset? sprite = null;
-        var handle = _manager.LoadGenericAsset<SpriteAsset>("City_1-atlas[City_1_Building_Keep_Level_1]", s => sprite = s, null)!;
+        var handle = _manager.LoadGenericAsset<SpriteAsset>("City_1-atlas[City_1_Building_well_Level_1]", s => sprite = s, null)!;
         _host.RunUntilWithIo(() => sprite != null, 6000, "the sprite");
-        Assert.True(_manager.HasDownloadedAsset("City_1-atlas[City_1_Building_Keep_Level_1]"));
+        Assert.True(_manager.HasDownloadedAsset("City_1-atlas[City_1_Building_well_Level_1]"));
         handle.Acquire();
         _manager.UnloadAllAssets();
         Assert.False(handle.IsValid);
-        Assert.False(_manager.HasDownloadedAsset("City_1-atlas[City_1_Building_Keep_Level_1]"));
+        Assert.False(_manager.HasDownloadedAsset("City_1-atlas[City_1_Building_well_Level_1]"));
     }
 
     [Fact]

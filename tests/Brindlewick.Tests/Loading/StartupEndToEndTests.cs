@@ -33,9 +33,9 @@ public sealed class StartupEndToEndTests
         Assert.NotNull(rig.Ui.HomeScreen!.TeamLogo);
         // The village view shows its background and one sprite per building of the template.
         var village = rig.Ui.VillagePopup!.VillageController!;
-        Assert.NotNull(village.Background!.Sprite);
-        Assert.Equal(5, village.Buildings.Count);
-        Assert.All(village.Buildings.Values, b => Assert.NotNull(b.Sprite));
+        Assert.NotNull(village.villageBackground!.Sprite);
+        Assert.Equal(5, village.VillageConfig!.buildings!.Count);
+        Assert.All(village.buildingControllers.Take(5), b => Assert.NotNull(b.GetSprite()));
         Assert.Equal(0, rig.Errors());
     }
 

@@ -22,3 +22,11 @@ public class AddHardCurrencyServerData
 public class EmptyServerData
 {
 }
+
+/// <summary>Answer of "debug/local/village-ready": the level, village and queues the server left one decision from complete.</summary>
+public class VillageReadyServerData
+{
+    public int level;
+    public VillageServerData? village;
+    public Dictionary<string, List<string>>? citizenQueues;
+}

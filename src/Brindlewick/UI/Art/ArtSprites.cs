@@ -50,6 +50,7 @@ public sealed class ArtSprites
         var art = new ArtSprites();
         art.AddAtlas(data, "ui", UiArtBook.Render);
         art.AddAtlas(data, "logo", TeamLogoArt.Render);
+        art.AddAtlas(data, "village", VillageUiArt.Render);
         art.AddAtlas(data, "title", TitleArt.Render);
         return art;
     }

@@ -7,8 +7,8 @@ public sealed class PlayerSeedTests
 {
     [Theory]
     // seed, finished tutorial, checkpoint, level, in the default team, building levels, gold, energy
-    [InlineData(PlayerSeed.Veteran, true, 98, 7, true, "0,1,2,0,1", 250, 28)]
-    [InlineData(PlayerSeed.New, false, 1, 1, false, "0,0,0,0,0", 100, 30)]
+    [InlineData(PlayerSeed.Veteran, true, 98, 7, true, "2,2,2,1,0", 250, 28)]
+    [InlineData(PlayerSeed.New, false, 1, 1, false, "1,0,0,0,0", 100, 30)]
     public async Task Each_platform_token_is_a_player_made_from_the_seed(PlayerSeed seed, bool finished, int checkpoint, int level, bool inTeam,
         string buildings, int gold, int energy)
     {

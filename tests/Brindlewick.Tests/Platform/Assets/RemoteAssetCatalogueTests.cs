@@ -34,8 +34,8 @@ public sealed class RemoteAssetCatalogueTests : IAsyncLifetime
     private void Wait(AssetHandle handle) => _host.RunUntilWithIo(() => handle.IsDone, 6000, handle.Description);
 
     private const string Atlas = "City_1-atlas";
-    private const string Level0 = "City_1-atlas[City_1_Building_Hall_Level_0]";
-    private const string Level3 = "City_1-atlas[City_1_Building_Hall_Level_3]";
+    private const string Level0 = "City_1-atlas[City_1_Building_townhall_Level_0]";
+    private const string Level3 = "City_1-atlas[City_1_Building_townhall_Level_3]";
 
     [Fact]
     public void A_first_download_is_counted_then_a_cache_hit_costs_nothing()
@@ -82,7 +82,7 @@ public sealed class RemoteAssetCatalogueTests : IAsyncLifetime
         Assert.False(completedInCall);
         Wait(handle);
         Assert.Equal(AssetStatus.Succeeded, handle.Status);
-        Assert.Equal(["City_1_Building_Hall_Level_3", "City_1_Building_Hall_Level_0"], handle.Result!.Select(r => r.Name));
+        Assert.Equal(["City_1_Building_townhall_Level_3", "City_1_Building_townhall_Level_0"], handle.Result!.Select(r => r.Name));
         // A callback added after the end still runs, and still not inside the call that adds it.
         var late = false;
         handle.Completed += _ => late = true;

@@ -74,7 +74,7 @@ public sealed class BottomBarTests : IDisposable
         Assert.False(Bar.HomeButtonActive);
         Assert.Equal(["VillagePopup", "HomeScreen"], rig.OpenNames);
         Assert.False(rig.Ui.VillagePopup.isInteractable);
-        Assert.False(rig.Ui.VillagePopup.VillageController!.CitizenBubblesVisible);
+        Assert.All(rig.Ui.VillagePopup.VillageController!.citizenControllers, c => Assert.False(c.BubbleVisible));
     }
 
     [Fact]

@@ -26,7 +26,6 @@ internal sealed class HudRig : IDisposable
         Ftue = managers.AddComponent<FTUEManager>();
         Banners = managers.AddComponent<NotificationManager>();
         Ui = MainUiBuilder.Build(Host.Runtime.Scenes.ActiveScene);
-        Ui.VillagePopup!.VillageController = new GameObject("VillageView", Ui.VillagePopup.Transform).AddComponent<Brindlewick.Village.VillageController>();
         Users.SetUserData(new UserAccountServerData
         {
             team = new TeamServerData { id = 3, name = "Copper Foxes" },

@@ -1,0 +1,70 @@
+using System.Text.Json.Nodes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Brindlewick.LocalServer.World;
+
+namespace Brindlewick.LocalServer.Players;
+
+/// <summary>
+/// A citizen's decision ("citizen/{c}/decision" with the form field "choice") and, in development mode, the route
+/// that leaves the village one decision from complete.
+/// </summary>
+public static class DecisionRoutes
+{
+    public const string VillageReadyRoute = "debug/local/village-ready";
+    public const string ReadyDecision = "decision_market_day";
+
+    public static void MapDecisionRoutes(this RouteGroupBuilder api, LocalGameServer server)
+    {
+        var world = server.World;
+        api.MapPost("/citizen/{citizenId}/decision", async (HttpContext http, string citizenId) =>
+        {
+            var choice = (await ShopRoutes.FormAsync(http).ConfigureAwait(false))?["choice"].ToString() ?? "";
+            return PlayerRoutes.WithPlayerOrFail(http, world, player => Decide(player.State, citizenId, choice, server));
+        });
+        api.MapPost("/" + VillageReadyRoute, (HttpContext http) => PlayerRoutes.WithPlayerOrFail(http, world, player =>
+        {
+            var state = player.State;
+            VillageRules.MakeReady(state);
+            if (!state.CitizenQueues.TryGetValue("citizen_1", out var queue)) state.CitizenQueues["citizen_1"] = queue = [];
+            if (queue.Count == 0 || DecisionOf(queue[0]) == null) queue.Insert(0, ReadyDecision);
+            return Envelope.Ok(new JsonObject
+            {
+                ["level"] = state.Level,
+                ["village"] = VillageRules.Answer(state),
+                ["citizenQueues"] = PlayerRoutes.Queues(state),
+            });
+        })).DevelopmentOnly(server);
+    }
+
+    private static IResult Decide(LocalPlayerState state, string citizenId, string choice, LocalGameServer server)
+    {
+        if (!state.CitizenQueues.TryGetValue(citizenId, out var queue) || queue.Count == 0 || DecisionOf(queue[0]) is not { } decision)
+            return Envelope.Fail(ServerErrorCode.EMPTY_DECISION_QUEUE);
+        var picked = decision["choices"]!.AsArray().FirstOrDefault(c => c!["id"]!.GetValue<string>() == choice);
+        if (picked == null) return Envelope.Fail(ServerErrorCode.INVALID_CHOICE);
+        var leadership = picked["instantFeedback"]!["leadershipType"]!.GetValue<int>();
+        queue.RemoveAt(0);
+        if (state.Decisions > 0) state.Decisions--;
+        var outcome = VillageRules.Grow(state, leadership);
+        var rewards = new JsonArray(new JsonObject { ["type"] = leadership, ["amount"] = 1 });
+        if (outcome.VillageCompleted)
+        {
+            rewards.Add(new JsonObject { ["type"] = 4, ["amount"] = VillageRules.HardCurrencyReward });
+            rewards.Add(new JsonObject { ["type"] = 0, ["amount"] = VillageRules.EnergyReward });
+        }
+        return Envelope.Ok(new JsonObject
+        {
+            ["rewards"] = rewards,
+            ["currencies"] = PlayerRoutes.Currencies(state, server),
+            ["politicalCompassCoordinates"] = new JsonObject { ["x"] = state.CompassX, ["y"] = state.CompassY },
+            ["citizenQueues"] = PlayerRoutes.Queues(state),
+            ["village"] = VillageRules.Answer(state),
+        });
+    }
+
+    /// <summary>The decision template of that id, or none (a feedback id, or unknown).</summary>
+    private static JsonObject? DecisionOf(string id) =>
+        LocalConfiguration.Configuration()["decisions"]!["templates"]!.AsArray().OfType<JsonObject>().FirstOrDefault(d => d["id"]!.GetValue<string>() == id);
+}

@@ -1,6 +1,0 @@
-namespace Brindlewick.UI.Popups;
-
-/// <summary>A screen of the game; its content is built with its own feature.</summary>
-public class BuildingInfoPopup : Brindlewick.UI.BasePopup
-{
-}
