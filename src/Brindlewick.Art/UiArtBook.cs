@@ -51,6 +51,7 @@ public static partial class UiArtBook
         foreach (var (name, width, height, border, paint) in ChatArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var piece in HubPieces()) yield return piece;
         foreach (var (name, width, height, border, paint) in SpinArt.Pieces()) yield return new(name, width, height, border, paint);
+        foreach (var p in ConsoleArt.Pieces()) yield return new(p.Name, p.Width, p.Height, p.Border, p.Paint);
     }
 
     private static IEnumerable<(string, Action<SKCanvas, SKRect>)> Icons()

@@ -1,4 +1,5 @@
 using Brindlewick.Data;
+using Brindlewick.Platform.DevConsole;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
 
@@ -32,6 +33,7 @@ public static class ScreenOpeners
         new("join-team", "the confirmation to join the first listed team", TeamScreenOpeners.OpenJoinConfirmation, ui => Shown(ui, ui.JoinTeamConfirmationPopup)),
         new("kicked-out", "the removal from the team (asks the server, which does it only with --dev)", TeamScreenOpeners.KickSelf, ui => Shown(ui, ui.KickedOutPopup)),
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
+        new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>
@@ -52,6 +54,16 @@ public static class ScreenOpeners
         press(ui.BottomBar);
         return null;
     }
+
+    private static string? OpenConsole()
+    {
+        if (!DeveloperConsole.InstanceExists) return "the developer console is off (a Release build)";
+        DeveloperConsole.Instance!.Open();
+        return null;
+    }
+
+    private static bool ConsoleShown() =>
+        DeveloperConsole.InstanceExists && DeveloperConsole.Instance!.IsOpen && DeveloperConsole.Instance.Suggestions.Count > 0;
 
     private static string? TopBar(UIManager ui, Action<TopBar> press)
     {

@@ -117,7 +117,7 @@ public sealed class TeamListTests
         Assert.Equal("Hollow Oaks", confirm.upcomingTeamName!.Text);
         Assert.Equal("Brindle Guard", confirm.currentTeamName!.Text);
 
-        rig.Host.Click(rig.Host.Find("CancelButton"));
+        rig.Host.Click(rig.Host.Find("JoinTeamConfirmationPopup/Panel/CancelButton"));
         rig.RunUntil(() => !confirm.GameObject.ActiveSelf && team.GameObject.ActiveInHierarchy && rig.Ui.InputActive, "the team screen again");
         Assert.Equal(LocalWorld.OtherTeamId, team.TeamData!.id);
         Assert.Equal(LocalWorld.DefaultTeamId, rig.Server.World.TeamOf(UserDataManager.Instance!.UserId));
