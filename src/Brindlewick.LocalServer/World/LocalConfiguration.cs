@@ -31,8 +31,8 @@ public static class LocalConfiguration
         {
             ["general"] = new JsonObject { ["maxDecisions"] = 3, ["minDecisionsForPoliticalCompass"] = 5 },
             ["templates"] = new JsonArray(
-                Decision("decision_market_day", "TEXT_DECISION_MARKET_DAY", ("free_stalls", 10), ("taxed_stalls", 8)),
-                Decision("decision_new_well", "TEXT_DECISION_NEW_WELL", ("common_well", 9), ("guarded_well", 7))),
+                Decision("12", "TEXT_DECISION_MARKET_DAY", ("free_stalls", 10), ("taxed_stalls", 8)),
+                Decision("13", "TEXT_DECISION_NEW_WELL", ("common_well", 9), ("guarded_well", 7))),
         },
         ["citizenFeedback"] = new JsonObject { ["templates"] = new JsonArray(Feedback("citizen_thanks"), Feedback("citizen_worried")) },
         ["generalFeedback"] = new JsonObject { ["templates"] = new JsonArray(Feedback("general_festival")) },
