@@ -39,6 +39,16 @@ public static class LocalConfiguration
         ["competitions"] = new JsonObject { ["matchdays"] = LocalWorld.Matchdays },
     };
 
+    /// <summary>The pictures the decisions' choices and the feedback templates name, published with the village art.</summary>
+    public static IEnumerable<string> PictureAddresses()
+    {
+        var config = Configuration();
+        foreach (var decision in config["decisions"]!["templates"]!.AsArray())
+            foreach (var choice in decision!["choices"]!.AsArray()) yield return choice!["assets"]!["body"]!.GetValue<string>();
+        foreach (var list in new[] { "citizenFeedback", "generalFeedback" })
+            foreach (var feedback in config[list]!["templates"]!.AsArray()) yield return feedback!["assets"]!["body"]!.GetValue<string>();
+    }
+
     /// <summary>A template drawn with the published art of village <paramref name="index"/>: its id and building sprites.</summary>
     private static JsonObject Village(int index, string name, params string[] buildings)
     {

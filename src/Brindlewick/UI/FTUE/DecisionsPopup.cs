@@ -8,6 +8,7 @@ using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Engine.UI.Text;
 using Brindlewick.FTUE;
+using Brindlewick.Game;
 using Brindlewick.Localization;
 using Brindlewick.Platform.Assets;
 using Brindlewick.Server;
@@ -41,6 +42,10 @@ public class DecisionsPopup : BasePopup
     public Image? instantFeedbackCitizen;
     public LoadingController? loadingController;
     public RewardController? rewardController;
+    public Button? collectButton;
+
+    /// <summary>The amount label of each reward tile, by reward type.</summary>
+    public Dictionary<RewardType, Label> amountLabels = new();
 
     public TweenSequence? typingSequence;
     public string citizenId = "";
@@ -233,6 +238,7 @@ public class DecisionsPopup : BasePopup
         var background = choiceIndex == 0 ? choice1Background?.Sprite : choice2Background?.Sprite;
         var text = decisionConfig?.choices?.ElementAtOrDefault(choiceIndex)?.instantFeedback?.texts?.body;
         rewardController?.Init(political, background, false, text);
+        Popups.RewardRowsBuilder.ShowAmounts(amountLabels, political);
     }
 
     public void OnCollectClick()

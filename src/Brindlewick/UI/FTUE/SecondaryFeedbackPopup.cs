@@ -26,6 +26,9 @@ public class SecondaryFeedbackPopup : BasePopup
     public RewardController? rewardController;
     public Button? collectButton;
     public Image? citizen;
+    /// <summary>The amount label of each reward tile, by reward type.</summary>
+    public Dictionary<RewardType, Label> amountLabels = new();
+
     public string citizenId = "";
     public FeedbackConfig? feedbackConfig;
     public GetFeedbackRewardResponse? feedbackReward;
@@ -65,6 +68,7 @@ public class SecondaryFeedbackPopup : BasePopup
             loadingController?.StopLoadingAnimation();
             // A feedback without a template shows the default picture and no text.
             rewardController?.Init(feedbackReward?.rewards ?? [], sprite, false, feedbackConfig?.texts?.body);
+            Popups.RewardRowsBuilder.ShowAmounts(amountLabels, feedbackReward?.rewards ?? []);
             onSuccess?.Invoke();
         }, () =>
         {

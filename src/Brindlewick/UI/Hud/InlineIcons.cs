@@ -16,6 +16,14 @@ public static class InlineIcons
         ("hardCurrency", "icon_gold"),
         ("level_icon", "icon_level"),
         ("defence_broken", "icon_shield_broken"),
+        ("icon_authoritarian", "icon_authoritarian"),
+        ("icon_capitalism", "icon_capitalism"),
+        ("icon_libertarian", "icon_libertarian"),
+        ("icon_socialism", "icon_socialism"),
+        ("Icon_Leadership_Authoritarian", "icon_authoritarian"),
+        ("Icon_Leadership_Capitalism", "icon_capitalism"),
+        ("Icon_Leadership_Libertarian", "icon_libertarian"),
+        ("Icon_Leadership_Socialism", "icon_socialism"),
     ];
 
     public static void Register(ArtSprites art)
