@@ -62,7 +62,6 @@ public static class DecisionRoutes
         var leadership = picked["instantFeedback"]!["leadershipType"]!.GetValue<int>();
         queue.RemoveAt(0);
         if (state.Decisions > 0) state.Decisions--;
-        Lean(state, leadership);
         var outcome = VillageRules.Grow(state, leadership);
         var rewards = new JsonArray(new JsonObject { ["type"] = leadership, ["amount"] = 1 });
         if (outcome.VillageCompleted)
@@ -89,17 +88,5 @@ public static class DecisionRoutes
         var id = entry[DecisionPrefix.Length..];
         return LocalConfiguration.Configuration()["decisions"]!["templates"]!.AsArray().OfType<JsonObject>()
             .FirstOrDefault(d => d["id"]!.GetValue<string>() == id);
-    }
-
-    /// <summary>Moves the compass one step toward the answer's leaning.</summary>
-    private static void Lean(LocalPlayerState state, int leadership)
-    {
-        switch (leadership)
-        {
-            case 7: state.CompassY++; break;
-            case 8: state.CompassX++; break;
-            case 9: state.CompassY--; break;
-            case 10: state.CompassX--; break;
-        }
     }
 }

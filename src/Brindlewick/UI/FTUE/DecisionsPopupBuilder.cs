@@ -69,7 +69,7 @@ public static class DecisionsPopupBuilder
         var rows = UiBuild.Child(panel, "Rewards");
         rows.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(780, 190));
         popup.amountLabels = RewardRowsBuilder.Build(rows.Transform, reward);
-        var collect = RewardRowsBuilder.CollectButton(panel, reward, popup, p => p.OnCollectClick());
+        var collect = RewardRowsBuilder.CollectButton(panel, "DecisionCollectButton", reward, popup, p => p.OnCollectClick());
         collect.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(440, 150));
         popup.collectButton = collect;
         feedback.SetActive(false);

@@ -56,7 +56,7 @@ public static class PoliticalCompassPopupBuilder
         start.Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
         popup.leadershipRewardStart = start;
 
-        var close = UiBuild.Image(panel, "CloseButton", UiSprites.Icon("close"));
+        var close = UiBuild.Image(panel, "CompassCloseButton", UiSprites.Icon("close"));
         close.Transform.Anchor(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(120, 120));
         var closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = close;

@@ -60,9 +60,9 @@ public static class RewardRowsBuilder
     }
 
     /// <summary>A green collect button with its caption, spinner and shine, wired into <paramref name="reward"/>.</summary>
-    public static Button CollectButton<T>(RectTransform parent, RewardController reward, T target, Action<T> onClick) where T : EngineObject
+    public static Button CollectButton<T>(RectTransform parent, string name, RewardController reward, T target, Action<T> onClick) where T : EngineObject
     {
-        var collect = UiBuild.Button(parent, "CollectButton", UiSprites.ButtonGreen, "", target, onClick);
+        var collect = UiBuild.Button(parent, name, UiSprites.ButtonGreen, "", target, onClick);
         var caption = collect.Transform.Find("Label")!.GameObject;
         caption.AddComponent<Localizer>().TextId = "TEXT_COLLECT_CAPS";
         reward.buttonContent = caption;
