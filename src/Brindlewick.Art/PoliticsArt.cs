@@ -116,7 +116,7 @@ public static class PoliticsArt
         foreach (var (rect, a, b) in quarters)
         {
             var blend = new SKColor((byte)((a.Red + b.Red) / 2), (byte)((a.Green + b.Green) / 2), (byte)((a.Blue + b.Blue) / 2));
-            using var paint = Radial(mid, inner.Width * 0.75f, Lighter(blend, 0.75f), Lighter(blend, 0.35f));
+            using var paint = Radial(mid, inner.Width * 0.75f, Lighter(blend, 0.6f), Lighter(blend, 0.15f));
             c.DrawRect(rect, paint);
         }
         using var line = Stroke(new SKColor(255, 255, 255, 110), 2);

@@ -53,19 +53,19 @@ public static class DecisionsPopupBuilder
         var feedback = UiBuild.Child(go.Transform, "InstantFeedbackPart");
         feedback.Transform.Stretch();
         popup.instantFeedbackPart = feedback;
-        var panel = UiBuild.Image(feedback.Transform, "Panel", UiSprites.Panel).Transform.Place(new Vector2(0, -60), new Vector2(920, 1180));
-        popup.instantFeedbackCitizen = Portrait(feedback.Transform, new Vector2(0, -250));
+        var panel = UiBuild.Image(feedback.Transform, "Panel", UiSprites.Panel).Transform.Place(new Vector2(0, -120), new Vector2(920, 1180));
+        popup.instantFeedbackCitizen = Portrait(feedback.Transform, new Vector2(0, 470), 300, centred: true);
         var reward = panel.GameObject.AddComponent<RewardController>();
         popup.rewardController = reward;
         var frame = UiBuild.Image(panel, "PictureFrame", VillageSprites.PictureFrame);
-        frame.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(760, 430));
+        frame.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(720, 380));
         var picture = UiBuild.Image(frame.Transform, "Picture", null);
         picture.PreserveAspect = true;
         picture.Transform.Stretch(16);
         reward.backgroundImage = picture;
         reward.rewardsText = UiBuild.LocalizedLabel(panel, "FeedbackText", null, 40, UiBuild.TextDark);
         reward.rewardsText.GetComponent<Label>()!.RichText = true;
-        reward.rewardsText.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -600), new Vector2(780, 150));
+        reward.rewardsText.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -650), new Vector2(780, 150));
         var rows = UiBuild.Child(panel, "Rewards");
         rows.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(780, 190));
         popup.amountLabels = RewardRowsBuilder.Build(rows.Transform, reward);
@@ -79,11 +79,11 @@ public static class DecisionsPopupBuilder
         return popup;
     }
 
-    private static Image Portrait(RectTransform parent, Vector2 fromTop)
+    private static Image Portrait(RectTransform parent, Vector2 position, float size = 380, bool centred = false)
     {
         var ring = UiBuild.Image(parent, "CitizenFrame", UiSprites.Art("compass_marker"));
         ring.RaycastTarget = false;
-        ring.Transform.Anchor(new Vector2(0.5f, 1), fromTop, new Vector2(380, 380));
+        ring.Transform.Anchor(centred ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1), position, new Vector2(size, size));
         var image = UiBuild.Image(ring.Transform, "Citizen", null);
         image.RaycastTarget = false;
         image.PreserveAspect = true;

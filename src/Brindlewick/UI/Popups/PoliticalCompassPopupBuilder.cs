@@ -32,8 +32,8 @@ public static class PoliticalCompassPopupBuilder
         grid.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -520), new Vector2(640, 640));
         Edge(grid.Transform, "Top", "TEXT_AUTHORITARIAN_CAMEL_CASE", new Vector2(0.5f, 1), new Vector2(0, 30), TextAlign.Center);
         Edge(grid.Transform, "Bottom", "TEXT_LIBERTARIAN_CAMEL_CASE", new Vector2(0.5f, 0), new Vector2(0, -30), TextAlign.Center);
-        Edge(grid.Transform, "Left", "TEXT_SOCIALIST_CAMEL_CASE", new Vector2(0, 0.5f), new Vector2(124, -26), TextAlign.Left);
-        Edge(grid.Transform, "Right", "TEXT_CAPITALIST_CAMEL_CASE", new Vector2(1, 0.5f), new Vector2(-124, -26), TextAlign.Right);
+        Edge(grid.Transform, "Left", "TEXT_SOCIALIST_CAMEL_CASE", new Vector2(0, 0.5f), new Vector2(140, -26), TextAlign.Left);
+        Edge(grid.Transform, "Right", "TEXT_CAPITALIST_CAMEL_CASE", new Vector2(1, 0.5f), new Vector2(-140, -26), TextAlign.Right);
 
         var marker = UiBuild.Image(grid.Transform, "Player", UiSprites.Art("compass_marker"));
         marker.RaycastTarget = false;
