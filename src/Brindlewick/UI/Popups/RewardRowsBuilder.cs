@@ -81,7 +81,9 @@ public static class RewardRowsBuilder
         var go = UiBuild.Child(parent, "Loading");
         go.Transform.Stretch();
         var spinner = go.AddComponent<LoadingController>();
-        spinner.loadingView = UiBuild.Image(go.Transform, "Spinner", UiSprites.Spinner).Transform.Place(Vector2.Zero, new Vector2(160, 160));
+        var image = UiBuild.Image(go.Transform, "Spinner", UiSprites.Spinner);
+        image.RaycastTarget = false;
+        spinner.loadingView = image.Transform.Place(Vector2.Zero, new Vector2(160, 160));
         go.SetActive(false);
         return spinner;
     }
