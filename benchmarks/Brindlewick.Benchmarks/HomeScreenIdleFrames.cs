@@ -33,8 +33,9 @@ public static class HomeScreenIdleFrames
             host.RunUntilWithIo(() => GameLoader.InstanceExists && GameLoader.Instance!.LoadingComplete
                 && UIManager.Instance!.PopupsOpened?.Contains(UIManager.Instance.HomeScreen!) == true, 20_000, "the home screen");
             UIManager.Instance!.TOSPopup?.OnAcceptButtonPressed();
-            // Let the opening animations, banners and first downloads settle before measuring.
-            host.RunFrames(600);
+            // The opening animations, banners and first downloads settle first; these frames are left out.
+            const int settleFrames = 600;
+            host.RunFrames(settleFrames);
             var times = new double[frames];
             for (var i = 0; i < frames; i++)
             {
@@ -46,7 +47,9 @@ public static class HomeScreenIdleFrames
             Array.Sort(times);
             var mean = times.Average();
             var p99 = times[(int)Math.Ceiling(frames * 0.99) - 1];
-            Console.WriteLine($"Idle home screen over {frames} frames: mean {mean:0.000} ms, 99th percentile {p99:0.000} ms, max {times[^1]:0.000} ms");
+            Console.WriteLine($"Idle home screen over {frames} frames (after {settleFrames} settle frames, left out): mean {mean:0.000} ms, "
+                              + $"99th percentile {p99:0.000} ms, max {times[^1]:0.000} ms");
+            Console.WriteLine("The window's own frame times, the real draw included: the desktop program's --frame-stats.");
         }
         finally
         {

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Brindlewick.App;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
+using Brindlewick.Engine.Platform;
+using Brindlewick.Engine.Timing;
 using Brindlewick.Loading;
 using Brindlewick.LocalServer;
 using Brindlewick.Platform;
@@ -10,9 +12,11 @@ using Brindlewick.UI;
 namespace Brindlewick.Desktop;
 
 /// <summary>
-/// The whole start-up, headless, against an in-process local server with a fresh data folder: the login button is
-/// pressed through hit-testing when it appears, the terms are left open. Passes once the loader is complete and
-/// the home screen is open.
+/// The whole start-up, headless: against <c>--server</c> when given, else an in-process local server (with the
+/// <c>--player</c> seed), in <c>--data-dir</c> when given, else a fresh data folder that is removed afterwards. The
+/// login button is pressed through hit-testing when it appears, the terms are left open. Passes once the loader
+/// is complete and the home screen is open, or, for a player who has not finished the tutorial, once the
+/// tutorial is about to begin; an error logged on the way fails it.
 /// </summary>
 public static class SmokeRun
 {
@@ -22,24 +26,54 @@ public static class SmokeRun
     public const int Stalled = 1;
     public const int Crashed = 2;
 
-    public static async Task<int> RunAsync(string version, TextWriter output)
+    /// <summary>No client token for <c>--server</c>.</summary>
+    public const int NoToken = 64;
+
+    public static async Task<int> RunAsync(string version, DesktopOptions options, TextWriter output)
     {
-        var data = Path.Combine(Path.GetTempPath(), "brindlewick-smoke-" + Guid.NewGuid().ToString("N"));
-        var token = ClientTokenSource.Generate();
-        await using var server = new LocalGameServer(new LocalServerOptions { Version = version, ClientToken = token });
-        await server.StartAsync();
-        using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = data });
-        using var sntp = new SntpResponder(() => host.Clock.UtcNow).Start();
-        ClientSettings.Current = new ClientSettings
-        {
-            ServerUrl = server.BaseAddress,
-            ClientToken = token,
-            NtpHost = "127.0.0.1",
-            NtpPort = sntp.Port,
-        };
-        host.Device.ApplicationVersion = version;
+        var ownsData = options.DataDirectory == null;
+        var data = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "brindlewick-smoke-" + Guid.NewGuid().ToString("N"));
+        LocalGameServer? server = null;
         try
         {
+            string token;
+            Uri serverUrl;
+            if (options.Server == null)
+            {
+                token = ClientTokenSource.Generate();
+                server = new LocalGameServer(LocalServerSetup.InProcess(version, token, data, options));
+                await server.StartAsync();
+                serverUrl = server.BaseAddress;
+            }
+            else
+            {
+                var configured = ClientTokenSource.Read(new DataFolder(data));
+                if (configured == null)
+                {
+                    output.WriteLine($"Smoke: FAILED, no client token for {options.Server}: set {ClientTokenSource.EnvironmentVariable} " +
+                                     $"(or put it in the owner-only file '{Path.Combine(Path.GetFullPath(data), ClientTokenSource.FileName)}')");
+                    return NoToken;
+                }
+                token = configured;
+                serverUrl = options.Server;
+            }
+            using var host = new HeadlessHost(new HeadlessHostOptions { DataDirectory = data });
+            // The in-process server's clock is the host's; another server keeps real time, so its clock is this machine's.
+            var systemClock = new SystemClock();
+            using var sntp = options.NtpHost == null
+                ? new SntpResponder(server != null ? () => host.Clock.UtcNow : () => systemClock.UtcNow).Start()
+                : null;
+            ClientSettings.Current = new ClientSettings
+            {
+                ServerUrl = serverUrl,
+                ClientToken = token,
+                NtpHost = options.NtpHost ?? "127.0.0.1",
+                NtpPort = options.NtpHost == null ? sntp!.Port : options.NtpPort ?? ClientSettings.DefaultNtpPort,
+            };
+            host.Device.ApplicationVersion = version;
+            output.WriteLine(server != null
+                ? $"Smoke: against an in-process local server ({options.Player} players), data in {Path.GetFullPath(data)}"
+                : $"Smoke: against {serverUrl}, data in {Path.GetFullPath(data)}");
             return Run(host, output);
         }
         catch (Exception ex)
@@ -49,7 +83,8 @@ public static class SmokeRun
         }
         finally
         {
-            TryDelete(data);
+            if (server != null) await server.DisposeAsync();
+            if (ownsData) TryDelete(data);
         }
     }
 
@@ -63,9 +98,17 @@ public static class SmokeRun
         var frames = 0;
         while (watch.Elapsed < Limit)
         {
-            if (AtHomeScreen())
+            var reached = StartupEnd.AtHomeScreen() ? "the home screen" : StartupEnd.TutorialStep() is { } step ? $"the start of the tutorial (step {step})" : null;
+            if (reached != null)
             {
-                output.WriteLine($"Smoke: passed in {watch.Elapsed.TotalSeconds:0.00} s ({frames} frames, {pressed} sign-in press(es))");
+                var errors = host.History.Snapshot().Where(e => e.Level >= LogLevel.Error).ToList();
+                if (errors.Count > 0)
+                {
+                    output.WriteLine($"Smoke: FAILED, {reached} was reached with {errors.Count} error(s) logged:");
+                    foreach (var entry in errors.TakeLast(20)) output.WriteLine("  " + entry.Message);
+                    return Stalled;
+                }
+                output.WriteLine($"Smoke: passed at {reached} in {watch.Elapsed.TotalSeconds:0.00} s ({frames} frames, {pressed} sign-in press(es))");
                 return Passed;
             }
             if (LoginButtonShown() is { } button && pressed == 0)
@@ -77,23 +120,20 @@ public static class SmokeRun
             host.RunFrame();
             frames++;
         }
-        var step = GameLoader.InstanceExists ? GameLoader.Instance!.CurrentLoadingStep : null;
-        output.WriteLine($"Smoke: FAILED, the start-up stalled in step {step?.GetStepType().ToString() ?? "none"} ({step?.GetType().Name ?? "no loader"}) after {Limit.TotalSeconds:0} s");
+        var current = GameLoader.InstanceExists ? GameLoader.Instance!.CurrentLoadingStep : null;
+        output.WriteLine($"Smoke: FAILED, the start-up stalled in step {current?.GetStepType().ToString() ?? "none"} ({current?.GetType().Name ?? "no loader"}) after {Limit.TotalSeconds:0} s");
         foreach (var entry in host.History.Snapshot().Where(e => e.Level >= LogLevel.Warning).TakeLast(20))
             output.WriteLine("  " + entry.Level + ": " + entry.Message);
         return Stalled;
     }
 
-    private static bool AtHomeScreen() =>
-        GameLoader.InstanceExists && GameLoader.Instance!.LoadingComplete
-        && UIManager.InstanceExists && UIManager.Instance!.HomeScreen is { } home
-        && UIManager.Instance.PopupsOpened?.Contains(home) == true;
-
     private static Engine.Core.GameObject? LoginButtonShown()
     {
         if (!UIManager.InstanceExists || UIManager.Instance!.LoginPopup is not { } login) return null;
         if (!login.GameObject.ActiveInHierarchy || UIManager.Instance.PopupsOpened?.Contains(login) != true) return null;
-        return login.Transform.Find("FacebookButton")?.GameObject;
+        // The button lies somewhere inside the popup's layout.
+        return login.GameObject.GetComponentsInChildren<Engine.UI.Controls.Button>()
+            .FirstOrDefault(b => b.GameObject.Name == UI.Popups.LoginPopupBuilder.ButtonName)?.GameObject;
     }
 
     private static void TryDelete(string folder)

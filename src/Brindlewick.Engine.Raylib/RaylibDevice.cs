@@ -22,10 +22,14 @@ internal sealed class RaylibDevice : IDevice
         set
         {
             _targetFrameRate = value;
-            // No rate (or "as fast as possible") still paces at the default where the display gives no vsync.
-            if (WindowOpen) SetTargetFPS(value > 0 ? value : DefaultFrameRate);
+            // No rate (or "as fast as possible") still paces at the default where the display gives no vsync; a
+            // lifted cap (measuring, start-up) runs free.
+            if (WindowOpen) SetTargetFPS(FrameCapLifted ? 0 : value > 0 ? value : DefaultFrameRate);
         }
     }
+
+    /// <summary>Frames run as fast as they can whatever the game asks (for measuring frame times).</summary>
+    public bool FrameCapLifted { get; set; }
 
     public bool MultiTouchEnabled { get; set; } = true;
 

@@ -29,6 +29,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public int UploadedTextureCount => _textures.Count;
     private Font _font;
     private bool _ownsFont;
+    private RenderTexture2D _frameCache;
+    private bool _frameCacheValid;
+
+    /// <summary>Frames whose draw list went to the frame cache (the others only showed the cache again).</summary>
+    public long CachedFrameRenders { get; private set; }
 
     public void LoadFont(string? fontOverride)
     {
@@ -70,6 +75,49 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (activeClip != null) EndScissorMode();
         EndBlendMode();
         ReleaseStale();
+    }
+
+    /// <summary>
+    /// Draws the list into the frame cache, unless the list is the one drawn last (<paramref name="listUnchanged"/>)
+    /// and no texture it uses changed since, then copies the cache to the screen: a frame in which nothing changed
+    /// costs one full-window copy instead of the whole drawing.
+    /// </summary>
+    public void DrawCached(DrawList list, bool listUnchanged, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        if (_frameCache.Id == 0 || _frameCache.Texture.Width != width || _frameCache.Texture.Height != height)
+        {
+            if (_frameCache.Id != 0) UnloadRenderTexture(_frameCache);
+            _frameCache = LoadRenderTexture(width, height);
+            _frameCacheValid = false;
+        }
+        if (!listUnchanged || !_frameCacheValid || TexturesChanged(list))
+        {
+            BeginTextureMode(_frameCache);
+            Draw(list);
+            EndTextureMode();
+            _frameCacheValid = true;
+            CachedFrameRenders++;
+        }
+        // The cache already holds blended pixels: copy them as they are. Render textures are stored upside down.
+        Rlgl.DisableColorBlend();
+        DrawTextureRec(_frameCache.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Whether the window's picture would change: a new list, a changed texture, a new size or no cache yet.</summary>
+    public bool NeedsDrawing(DrawList list, bool listUnchanged, int width, int height) =>
+        !listUnchanged || !_frameCacheValid || _frameCache.Texture.Width != width || _frameCache.Texture.Height != height || TexturesChanged(list);
+
+    private bool TexturesChanged(DrawList list)
+    {
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Texture == null) continue;
+            if (!_textures.TryGetValue(cmd.Texture, out var known) || known.Version != cmd.Texture.Version) return true;
+        }
+        return false;
     }
 
     private void ReleaseStale()
@@ -163,6 +211,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         foreach (var gpu in _textures.Values) UnloadTexture(gpu.Gpu);
         _textures.Clear();
+        if (_frameCache.Id != 0) UnloadRenderTexture(_frameCache);
+        _frameCache = default;
         if (_ownsFont) UnloadFont(_font);
     }
 }

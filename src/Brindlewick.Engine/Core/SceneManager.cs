@@ -38,6 +38,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
+    /// <summary>The names of the registered scenes, in no particular order.</summary>
+    public IEnumerable<string> RegisteredNames => _builders.Keys;
+
     public bool IsSceneLoaded(string name) => _loaded.Any(s => s.Name == name);
 
     public Scene? GetScene(string name) => _loaded.FirstOrDefault(s => s.Name == name);

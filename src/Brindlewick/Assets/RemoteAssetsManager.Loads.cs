@@ -196,6 +196,16 @@ public partial class RemoteAssetsManager
         return (addresses, names);
     }
 
+    /// <summary>Starts decoding a village's pictures ahead of <see cref="LoadVillage"/>; an unknown village is ignored.</summary>
+    public void PrefetchVillage(string villageId)
+    {
+        var config = CurrentConfig();
+        var template = config?.villages?.templates?.FirstOrDefault(t => t.id == villageId);
+        if (template == null || Catalogue == null) return;
+        var (addresses, _) = VillageAddresses(villageId, template, config!.villages!.general?.maxDecisionsPerVillage ?? 0);
+        Catalogue.Prefetch(addresses);
+    }
+
     public void LoadVillage(string villageId, Action<VillageLoadResult>? onSuccess, Action? onFail)
     {
         var config = CurrentConfig();

@@ -1,4 +1,5 @@
 using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
 using Brindlewick.Utils;
@@ -18,6 +19,7 @@ public sealed class GameLoader : SingletonBehaviour<GameLoader>
     public bool LoadingComplete;
     private int currentLoadingStepIndex;
     private bool initDone;
+    private long stepEntered;
 
     /// <summary>Makes the steps in run order; set before the component is enabled to run other steps.</summary>
     public Func<IEnumerable<LoadingStepBase>> StepsSource { get; set; } = LoadingStepList.CreateRunOrder;
@@ -63,6 +65,7 @@ public sealed class GameLoader : SingletonBehaviour<GameLoader>
         if (CurrentLoadingStep != null && CurrentLoadingStep != PreviousLoadingStep)
         {
             PreviousLoadingStep = CurrentLoadingStep;
+            stepEntered = System.Diagnostics.Stopwatch.GetTimestamp();
             CurrentLoadingStep.Enter();
         }
     }
@@ -71,7 +74,11 @@ public sealed class GameLoader : SingletonBehaviour<GameLoader>
     {
         // A step of a destroyed loader (a reload of "main") may still call back; it changes nothing.
         if (IsDestroyed || LoadingComplete) return;
-        if (CurrentLoadingStep != null) LoadingStepCompleted?.Invoke(CurrentLoadingStep.GetStepType());
+        if (CurrentLoadingStep != null)
+        {
+            StartupTimings.Add("step " + CurrentLoadingStep.GetStepType(), stepEntered, System.Diagnostics.Stopwatch.GetTimestamp());
+            LoadingStepCompleted?.Invoke(CurrentLoadingStep.GetStepType());
+        }
         currentLoadingStepIndex += 1;
         if (currentLoadingStepIndex < LoadingSteps.Count)
         {

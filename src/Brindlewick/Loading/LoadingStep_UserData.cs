@@ -1,3 +1,4 @@
+using Brindlewick.Assets;
 using Brindlewick.Data;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
@@ -29,6 +30,10 @@ public sealed class LoadingStep_UserData : LoadingStepBase
                 return;
             }
             users.SetUserData(account);
+            // The village is shown two steps on; its pictures decode meanwhile.
+            if (ConfigDataManager.InstanceExists && RemoteAssetsManager.InstanceExists
+                && ConfigDataManager.Instance!.GetCurrentVillageConfig()?.id is { } villageId)
+                RemoteAssetsManager.Instance!.PrefetchVillage(villageId);
             if (WebSocketsManager.InstanceExists) WebSocketsManager.Instance!.Init(null, null);
             if (!UserEventsManager.InstanceExists)
             {

@@ -10,7 +10,7 @@ namespace Brindlewick.Platform;
 /// </summary>
 public static class ClientTokenSource
 {
-    public const string EnvironmentVariable = "BRINDLEWICK_CLIENT_TOKEN";
+    public const string EnvironmentVariable = ClientTokenRules.EnvironmentVariable;
     public const string FileName = "client-token";
 
     /// <summary>The configured token, or null when none is configured (or its file is open to other users).</summary>
@@ -21,16 +21,10 @@ public static class ClientTokenSource
         if (!string.IsNullOrEmpty(fromEnvironment)) return Checked(fromEnvironment, $"the variable {EnvironmentVariable}");
 
         if (!folder.TryGetFullPath(FileName, out var path) || !File.Exists(path)) return null;
-        if (!OperatingSystem.IsWindows())
+        if (ClientTokenRules.IsOpenToOthers(path))
         {
-            var mode = File.GetUnixFileMode(path);
-            const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
-                                        UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-            if ((mode & others) != 0)
-            {
-                Log.Warning($"[ClientToken] The file '{path}' is open to other users; it is ignored (allow its owner only: chmod 600)");
-                return null;
-            }
+            Log.Warning($"[ClientToken] The file '{path}' is open to other users; it is ignored (allow its owner only: chmod 600)");
+            return null;
         }
         var fromFile = folder.ReadAllText(FileName)?.Trim();
         return string.IsNullOrEmpty(fromFile) ? null : Checked(fromFile, $"the file '{path}'");
@@ -45,7 +39,7 @@ public static class ClientTokenSource
 
     private static string? Checked(string token, string where)
     {
-        if (token.All(char.IsAsciiLetterOrDigit)) return token;
+        if (ClientTokenRules.IsWellFormed(token)) return token;
         Log.Warning($"[ClientToken] The token in {where} is not made of letters and digits; it is ignored");
         return null;
     }

@@ -6,14 +6,11 @@ namespace Brindlewick.Platform;
 /// <summary>Small secrets in the data folder, in files only their owner may read.</summary>
 internal static class OwnerOnlyFile
 {
-    private const UnixFileMode Others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
-                                        UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-
     /// <summary>The trimmed text of the file; null when absent, empty, or open to other users (with a warning).</summary>
     public static string? Read(DataFolder folder, string name, string tag)
     {
         if (!folder.TryGetFullPath(name, out var path) || !File.Exists(path)) return null;
-        if (!OperatingSystem.IsWindows() && (File.GetUnixFileMode(path) & Others) != 0)
+        if (ClientTokenRules.IsOpenToOthers(path))
         {
             Log.Warning($"[{tag}] The file '{path}' is open to other users; it is ignored (allow its owner only: chmod 600)");
             return null;

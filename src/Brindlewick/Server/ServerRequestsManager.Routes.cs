@@ -151,7 +151,7 @@ public sealed partial class ServerRequestsManager
 
     /// <summary>The news feed; events are read by their type, unknown or unreadable ones are skipped and logged.</summary>
     public void GetNews(Action<NewsResponse?>? onSuccess, Action<ServerRequestStatus>? onFailure) =>
-        Get<NewsResponseClone>("news", clone => onSuccess?.Invoke(ServerJson.ConvertNews(clone, nameof(ServerRequestsManager))), onFailure);
+        Get<NewsResponse>("news", news => onSuccess?.Invoke(news ?? ServerJson.ConvertNews(null, nameof(ServerRequestsManager))), onFailure);
 
     public void CollectNews(ulong newsEventId, Action<CollectNewsServerData?>? onSuccess, Action<ServerRequestStatus>? onFailure) =>
         Post($"news/collect/{Id(newsEventId)}", new RequestForm(), onSuccess, onFailure);

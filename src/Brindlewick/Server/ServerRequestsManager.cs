@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Net.Http.Headers;
 using System.Text;
@@ -117,6 +118,9 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         /// <summary>False when the data cannot be read as the record; nothing is delivered then.</summary>
         bool TryPrepare(JsonNode? data, out Action deliver);
 
+        /// <summary>Reads a whole answer in one pass; false when it cannot be read or has no status.</summary>
+        bool TryRead(string body, [NotNullWhen(true)] out ServerRequestStatus? status, out Action deliver);
+
         /// <summary>The form the error handler keeps: convert and deliver in one call.</summary>
         RawDataHandler Handler { get; }
     }
@@ -136,6 +140,19 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
                 deliver = static () => { };
                 return false;
             }
+            deliver = () => onSuccess?.Invoke(record);
+            return true;
+        }
+
+        public bool TryRead(string body, [NotNullWhen(true)] out ServerRequestStatus? status, out Action deliver)
+        {
+            deliver = static () => { };
+            if (!ServerJson.TryReadAnswer<T>(body, out status, out var record, out var error))
+            {
+                Log.Write(LogLevel.Error, $"{Tag} The answer cannot be read as {typeof(T).Name}: {error.Message}", error, null);
+                return false;
+            }
+            if (status == null) return false;
             deliver = () => onSuccess?.Invoke(record);
             return true;
         }
@@ -222,23 +239,9 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
     private static ServerRequestStatus ReadAnswer(string? body, IDelivery delivery, out Action? deliver)
     {
         deliver = null;
-        if (!TryReadEnvelope(body, out var envelope) || !delivery.TryPrepare(envelope!.data, out var ready)) return ServerRequestStatus.ParseFailure();
+        if (string.IsNullOrWhiteSpace(body) || !delivery.TryRead(body, out var status, out var ready)) return ServerRequestStatus.ParseFailure();
         deliver = ready;
-        return envelope.status!;
-    }
-
-    private static bool TryReadEnvelope(string? body, out ServerResponse<JsonNode>? envelope)
-    {
-        envelope = null;
-        if (string.IsNullOrWhiteSpace(body)) return false;
-        if (!ServerJson.TryDeserialize<ServerResponse<JsonNode>>(body, out var parsed, out var error))
-        {
-            Log.Write(LogLevel.Error, $"{Tag} The answer cannot be read: {error.Message}", error, null);
-            return false;
-        }
-        if (parsed?.status == null) return false;
-        envelope = parsed;
-        return true;
+        return status;
     }
 
     /// <summary>Reads the version headers of a good answer; false when the answer must not be delivered.</summary>

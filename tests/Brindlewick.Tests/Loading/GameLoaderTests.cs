@@ -61,6 +61,23 @@ public sealed class GameLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Each_step_is_timed_from_its_entry_to_its_exit()
+    {
+        var held = new RecordingStep(LoadingStep.FacebookInit, journal, hold: true);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        MakeLoader(new RecordingStep(LoadingStep.AppInit, journal), held);
+        host.RunFrames(3);
+        var exitAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        held.Exit();
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        var mine = StartupTimings.Snapshot().Where(e => e.Start >= t0 && e.End <= t1).ToList();
+        Assert.Contains(mine, e => e.Name == "step AppInit");
+        // The held step's span runs past the frames it waited through, up to its exit.
+        Assert.Contains(mine, e => e.Name == "step FacebookInit" && e.End >= exitAt);
+    }
+
+    [Fact]
     public void A_retry_enters_the_step_again_at_once_and_an_exit_moves_on_next_frame()
     {
         var held = new RecordingStep(LoadingStep.UserLogin, journal, hold: true);

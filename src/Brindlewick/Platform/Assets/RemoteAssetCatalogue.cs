@@ -147,6 +147,18 @@ public sealed class RemoteAssetCatalogue : IDisposable
         return handle;
     }
 
+    /// <summary>
+    /// Starts reading and decoding the addresses' entries on worker threads, so a load that follows finds them
+    /// ready; nothing is held, and a failure is only met again by that load. Unknown addresses are ignored.
+    /// </summary>
+    public void Prefetch(IReadOnlyList<string> addresses)
+    {
+        foreach (var address in addresses.Distinct(StringComparer.Ordinal))
+        {
+            if (TryEntries([address], out var entries, out _)) _ = Decode(entries[0]);
+        }
+    }
+
     /// <summary>Loads several assets; the result lists them in the order asked for, each once.</summary>
     public AssetHandle<IList<T>> LoadAssets<T>(IReadOnlyList<string> addresses, Action<T>? onEach = null) where T : class
     {

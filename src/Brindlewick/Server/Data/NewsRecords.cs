@@ -2,7 +2,8 @@ using System.Text.Json.Nodes;
 
 namespace Brindlewick.Server;
 
-/// <summary>What the news request delivers, built from <see cref="NewsResponseClone"/>.</summary>
+/// <summary>What the news request delivers: the events read by their type (<see cref="NewsResponseReader"/>).</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(NewsResponseReader))]
 public class NewsResponse
 {
     public List<WebSocketNewsEventBase>? newsEvents;

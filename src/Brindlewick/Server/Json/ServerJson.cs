@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Game;
 
@@ -20,7 +21,66 @@ public static class ServerJson
         NumberHandling = JsonNumberHandling.Strict,
         ReferenceHandler = ReferenceHandler.IgnoreCycles,
         MaxDepth = 64,
+        // Compiled code for the records; anything else (a caller's own type) still works through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ServerJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
+
+    /// <summary>The reading code of <typeparamref name="T"/>, looked up once.</summary>
+    internal static class InfoOf<T>
+    {
+        public static readonly JsonTypeInfo<T> Value = (JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+    }
+
+    /// <summary>The envelope of answers whose data is a <typeparamref name="T"/>: compiled accessors, no reflection.</summary>
+    internal static class EnvelopeOf<T>
+    {
+        public static readonly JsonTypeInfo<ServerResponse<T>> Value = Create();
+
+        private static JsonTypeInfo<ServerResponse<T>> Create() =>
+            JsonMetadataServices.CreateObjectInfo(Options, new JsonObjectInfoValues<ServerResponse<T>>
+            {
+                ObjectCreator = static () => new ServerResponse<T>(),
+                PropertyMetadataInitializer = static _ =>
+                [
+                    Field<ServerRequestStatus>("status", static o => ((ServerResponse<T>)o).status, static (o, v) => ((ServerResponse<T>)o).status = v),
+                    Field<T>("data", static o => ((ServerResponse<T>)o).data, static (o, v) => ((ServerResponse<T>)o).data = v),
+                ],
+            });
+
+        private static JsonPropertyInfo Field<TField>(string name, Func<object, TField?> get, Action<object, TField?> set) =>
+            JsonMetadataServices.CreatePropertyInfo(Options, new JsonPropertyInfoValues<TField>
+            {
+                IsProperty = false,
+                IsPublic = true,
+                DeclaringType = typeof(ServerResponse<T>),
+                PropertyName = name,
+                Getter = get,
+                Setter = set,
+            });
+    }
+
+    /// <summary>
+    /// Reads an answer in one pass: the envelope's "status" and "data" straight into their records, other keys
+    /// skipped. A body that is JSON null gives a null status. False with the exception on bad input.
+    /// </summary>
+    public static bool TryReadAnswer<T>(string body, out ServerRequestStatus? status, out T? data, [NotNullWhen(false)] out Exception? error)
+    {
+        try
+        {
+            var envelope = JsonSerializer.Deserialize(body, EnvelopeOf<T>.Value);
+            status = envelope?.status;
+            data = envelope == null ? default : envelope.data;
+            error = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            status = null;
+            data = default;
+            error = ex;
+            return false;
+        }
+    }
 
     /// <summary>Reads <paramref name="json"/> as <typeparamref name="T"/>; false with the exception on bad input.</summary>
     public static bool TryDeserialize<T>(string json, out T? value, [NotNullWhen(false)] out Exception? error)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Brindlewick.Art;
 using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Platform;
 using Brindlewick.Engine.Rendering;
@@ -45,6 +46,7 @@ public sealed class ArtSprites
 
     public static ArtSprites Load(DataFolder data)
     {
+        using var timing = StartupTimings.Measure("interface art (read or painted)");
         var art = new ArtSprites();
         art.AddAtlas(data, "ui", UiArtBook.Render);
         art.AddAtlas(data, "logo", TeamLogoArt.Render);
@@ -70,6 +72,7 @@ public sealed class ArtSprites
         }
         if (texture == null || sprites == null)
         {
+            using var painting = StartupTimings.Measure($"painting the '{name}' art");
             var atlas = paint();
             texture = PngCodec.Decode(atlas.Png, name);
             sprites = atlas.Sprites.ToList();

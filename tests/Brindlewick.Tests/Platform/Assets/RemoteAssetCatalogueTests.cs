@@ -92,6 +92,20 @@ public sealed class RemoteAssetCatalogueTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_prefetch_fetches_ahead_of_any_load_and_the_load_that_follows_finds_it()
+    {
+        var before = _server.AssetFaults.BundleRequests;
+        _catalogue.Prefetch(["City_1_BG", "Unknown_Address"]);
+        _host.RunUntilWithIo(() => _server.AssetFaults.BundleRequests > before, 6000, "the prefetch's download");
+        var fetched = _server.AssetFaults.BundleRequests;
+        var load = _catalogue.LoadAsset<Texture2D>("City_1_BG");
+        Wait(load);
+        Assert.Equal(AssetStatus.Succeeded, load.Status);
+        Assert.Equal(fetched, _server.AssetFaults.BundleRequests);
+        Assert.Equal(0, _catalogue.ReferenceCount("Unknown_Address"));
+    }
+
+    [Fact]
     public void Handles_count_their_references_and_the_last_release_frees_the_entry()
     {
         var first = _catalogue.LoadAsset<AtlasRegion>(Level0);

@@ -1,0 +1,57 @@
+using Brindlewick.Data;
+using Brindlewick.UI.Hud;
+using Brindlewick.UI.Popups;
+
+namespace Brindlewick.UI;
+
+/// <summary>
+/// A game screen opened by name once the home screen shows (the desktop's "--open NAME"). <see cref="Open"/> goes
+/// through the screen's own opener, as the button that leads to it would, and returns null, or why it cannot;
+/// <see cref="IsShown"/> is true once the screen has finished opening.
+/// </summary>
+public sealed record ScreenOpener(string Name, string Shows, Func<UIManager, string?> Open, Func<UIManager, bool> IsShown);
+
+/// <summary>The screens that can be opened by name. A new screen adds one line to <see cref="All"/>.</summary>
+public static class ScreenOpeners
+{
+    public static IReadOnlyList<ScreenOpener> All { get; } =
+    [
+        new("profile", "the player's own profile", ui => OwnUserId() is { } id ? Call(() => ui.OpenProfilePopup(id)) : "no signed-in player", ui => Shown(ui, ui.ProfilePopup)),
+        new("team", "the player's own team", ui => OwnTeamId() is { } id ? Call(() => ui.OpenAlliancePopup(id, false)) : "the player is in no team", ui => Shown(ui, ui.AlliancePopup)),
+        new("news", "the news feed", ui => Press(ui, bar => bar.OnNewsButtonClick()), ui => Shown(ui, ui.NewsPopup)),
+        new("chat", "the team chat", ui => OwnTeamId() is null ? "the player is in no team" : Press(ui, bar => bar.OnChatButtonClick()), ui => Shown(ui, ui.ChatPopup)),
+        new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
+    ];
+
+    /// <summary>The opener of <paramref name="name"/>, or null.</summary>
+    public static ScreenOpener? Find(string name) => All.FirstOrDefault(o => string.Equals(o.Name, name, StringComparison.Ordinal));
+
+    /// <summary>The names, comma-separated, for help texts and messages.</summary>
+    public static string Names => string.Join(", ", All.Select(o => o.Name));
+
+    private static string? Call(Action open)
+    {
+        open();
+        return null;
+    }
+
+    private static string? Press(UIManager ui, Action<BottomBar> press)
+    {
+        if (ui.BottomBar == null) return "no bottom bar";
+        press(ui.BottomBar);
+        return null;
+    }
+
+    private static ulong? OwnUserId() =>
+        UserDataManager.InstanceExists && UserDataManager.Instance!.CurrentUserAccountData?.user?.id is { } id and > 0 ? id : null;
+
+    private static ulong? OwnTeamId() =>
+        UserDataManager.InstanceExists && UserDataManager.Instance!.CurrentUserAccountData?.team?.id is { } id and > 0 ? id : null;
+
+    private static bool Shown(UIManager ui, BasePopup? popup) =>
+        popup != null && popup.GameObject.ActiveInHierarchy && ui.PopupsOpened?.Contains(popup) == true;
+
+    private static bool VillageShown(UIManager ui) =>
+        ui.BottomBar is { HomeButtonActive: true } && ui.VillagePopup is { } village && village.GameObject.ActiveInHierarchy
+        && ui.HomeScreen?.GameObject.ActiveInHierarchy != true;
+}

@@ -1,0 +1,69 @@
+using Brindlewick.App;
+using Brindlewick.LocalServer;
+using Brindlewick.Tests.Loading;
+using Brindlewick.UI;
+using Brindlewick.UI.Popups;
+
+namespace Brindlewick.Tests.App;
+
+/// <summary>"--open NAME": each named screen opens through its own opener once the start-up shows the home screen.</summary>
+[Collection(GameCollection.Name)]
+public sealed class StartupScreenOpenerTests
+{
+    /// <summary>The popup each name must leave on top; the village is checked on its own.</summary>
+    private static readonly Dictionary<string, Func<UIManager, BasePopup?>> Expected = new()
+    {
+        ["profile"] = ui => ui.ProfilePopup,
+        ["team"] = ui => ui.AlliancePopup,
+        ["news"] = ui => ui.NewsPopup,
+        ["chat"] = ui => ui.ChatPopup,
+        ["village"] = ui => ui.VillagePopup,
+    };
+
+    public static TheoryData<string> Names() => [.. Expected.Keys];
+
+    [Fact]
+    public void Every_name_of_the_registry_is_checked_here() =>
+        Assert.Equal(Expected.Keys.Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public async Task The_named_screen_opens_after_the_home_screen(string name)
+    {
+        await using var rig = await StartupRig.CreateAsync();
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => rig.Ui.HomeScreen != null && rig.Ui.PopupsOpened?.Contains(rig.Ui.HomeScreen) == true, "the home screen");
+        rig.RunUntil(() => opener.Done, $"'{name}' to open");
+
+        Assert.Equal(StartupScreenOpener.Stage.Shown, opener.Current);
+        var ui = rig.Ui;
+        var popup = Expected[name](ui)!;
+        Assert.True(popup.GameObject.ActiveInHierarchy);
+        Assert.Contains(popup, ui.PopupsOpened!);
+        if (name == "village")
+        {
+            Assert.True(ui.BottomBar!.HomeButtonActive);
+            Assert.DoesNotContain(ui.HomeScreen!, ui.PopupsOpened!);
+            Assert.False(ui.HomeScreen!.GameObject.ActiveInHierarchy);
+        }
+        else Assert.Same(popup, ui.PopupsOpened![^1]);
+        Assert.Equal(0, rig.Errors());
+    }
+
+    [Fact]
+    public async Task For_a_new_player_the_opening_fails_where_the_tutorial_begins()
+    {
+        await using var rig = await StartupRig.CreateAsync(s => s.Options.NewPlayerSeed = PlayerSeed.New);
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find("village")!);
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => opener.Done, "the opener to give up");
+
+        Assert.Equal(StartupScreenOpener.Stage.Failed, opener.Current);
+        Assert.Contains("tutorial", opener.FailureReason, StringComparison.Ordinal);
+        Assert.NotNull(StartupEnd.TutorialStep());
+        Assert.False(rig.Ui.BottomBar!.HomeButtonActive);
+    }
+}
