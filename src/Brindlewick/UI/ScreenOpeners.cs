@@ -21,6 +21,9 @@ public static class ScreenOpeners
         new("news", "the news feed", ui => Press(ui, bar => bar.OnNewsButtonClick()), ui => Shown(ui, ui.NewsPopup)),
         new("chat", "the team chat", ui => OwnTeamId() is null ? "the player is in no team" : Press(ui, bar => bar.OnChatButtonClick()), ui => Shown(ui, ui.ChatPopup)),
         new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
+        new("decision", "citizen 1's decision, tapped in the village", PoliticsOpeners.OpenDecision, PoliticsOpeners.DecisionShown),
+        new("feedback", "citizen 2's feedback, tapped in the village", PoliticsOpeners.OpenFeedback, PoliticsOpeners.FeedbackShown),
+        new("compass", "the political compass, from its village button", PoliticsOpeners.OpenCompass, PoliticsOpeners.CompassShown),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

@@ -52,7 +52,7 @@ public sealed class PoliticsEndToEndTests
         rig.RunUntil(() => !rig.Ui.SystemPopup.IsOpen && rig.Ui.InputActive, "the question again");
         Assert.True(popup.questionPart!.ActiveSelf);
         Assert.True(popup.questionText.GameObject.ActiveSelf);
-        Assert.True(popup.choice1Button.GameObject.ActiveSelf && popup.choice2Button.GameObject.ActiveSelf);
+        Assert.True(popup.choice1Button.GameObject.ActiveSelf && popup.choice2Button!.GameObject.ActiveSelf);
         Assert.Equal("decision_12", state.CitizenQueues["citizen_1"][0]);
 
         var decisionsBefore = users.CurrentUserAccountData.user.currencies!.decisionsData!.decisions;

@@ -23,7 +23,9 @@ public static class PoliticsOpeners
         return null;
     }
 
-    public static bool DecisionShown(UIManager ui) => Shown(ui, ui.DecisionsPopup);
+    /// <summary>The question has typed out and its two choices show.</summary>
+    public static bool DecisionShown(UIManager ui) =>
+        Shown(ui, ui.DecisionsPopup) && ui.DecisionsPopup!.choice1Button?.GameObject.ActiveInHierarchy == true;
 
     public static bool FeedbackShown(UIManager ui) => Shown(ui, ui.SecondaryFeedbackPopup);
 
