@@ -18,6 +18,9 @@ public sealed class StartupScreenOpenerTests
         ["news"] = ui => ui.NewsPopup,
         ["chat"] = ui => ui.ChatPopup,
         ["village"] = ui => ui.VillagePopup,
+        ["decision"] = ui => ui.DecisionsPopup,
+        ["feedback"] = ui => ui.SecondaryFeedbackPopup,
+        ["compass"] = ui => ui.PoliticalCompassPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];

@@ -34,12 +34,15 @@ public sealed class PoliticsEndToEndTests
         Assert.True(view.citizenControllers[1].feedbackBubble!.ActiveSelf);
 
         host.Click(view.citizenControllers[0]);
-        rig.RunUntil(() => PoliticsOpeners.DecisionShown(rig.Ui) && popup.choice1Background!.Sprite != null && popup.choice2Background!.Sprite != null, "the question with its pictures");
+        rig.RunUntil(() => rig.Ui.PopupsOpened!.Contains(popup), "the question");
         Assert.False(rig.Ui.VillagePopup.LeadershipControllerVisible);
         Assert.False(view.citizenControllers[1].BubbleShown);
+        Assert.True(popup.questionText!.MaxVisibleCharacters < popup.questionText.CharacterCount);
         host.Click(popup.skipTextButton!);
         Assert.True(popup.choice1Button!.GameObject.ActiveSelf);
-        Assert.Equal(popup.questionText!.CharacterCount, popup.questionText.MaxVisibleCharacters);
+        Assert.Equal(popup.questionText.CharacterCount, popup.questionText.MaxVisibleCharacters);
+        rig.RunUntil(() => popup.choice1Background!.Sprite != null && popup.choice2Background!.Sprite != null, "the choice pictures");
+        Assert.True(PoliticsOpeners.DecisionShown(rig.Ui));
 
         var farmBefore = users.CurrentUserAccountData.village!.buildings!.Select(b => b.totalLevel).ToList();
         // A choice the server cannot answer gives the question back, with the input on, once the message is dismissed.
