@@ -48,6 +48,7 @@ public static class UiArtBook
         yield return new("shine", 64, 128, 0, Shine);
         yield return new("spinner", 128, 128, 0, Spinner);
         foreach (var (name, paint) in Icons()) yield return new("icon_" + name, 128, 128, 0, paint);
+        foreach (var (name, width, height, border, paint) in SpinArt.Pieces()) yield return new(name, width, height, border, paint);
     }
 
     private static IEnumerable<(string, Action<SKCanvas, SKRect>)> Icons()

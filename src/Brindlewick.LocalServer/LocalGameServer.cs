@@ -86,6 +86,9 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// <summary>Players, teams with their chat, and the competition: everything the routes read and change.</summary>
     public global::Brindlewick.LocalServer.World.LocalWorld World { get; }
 
+    /// <summary>The spin of a running fight: its draw and its test hook.</summary>
+    public Matches.SpinRules Spins { get; } = new();
+
     /// <summary>Switches that break the asset service for tests.</summary>
     public Assets.AssetFaults AssetFaults { get; } = new();
 
@@ -137,6 +140,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapAuthRoutes(this);
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
+        Matches.SpinRules.Map(api, this);
         api.MapStartupRoutes(this);
         api.MapShopRoutes(this);
         api.MapDevelopmentRoutes(this);

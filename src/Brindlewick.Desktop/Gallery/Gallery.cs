@@ -25,6 +25,7 @@ public static class Gallery
         LocalePage.Register();
         ControlsPage.Register();
         AvatarsPage.Register();
+        SpinScenes.Register(runtime);
         if (!Pages.Exists(p => p.Name == "tweens")) TweensPage.Add();
         runtime.Scenes.Register("gallery", scene => BuildGrid(scene));
         foreach (var (name, build) in Pages)

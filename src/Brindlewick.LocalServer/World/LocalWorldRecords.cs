@@ -47,6 +47,12 @@ public sealed class LocalPlayerState
 
     /// <summary>Shop packs bought, oldest first.</summary>
     public List<string> Purchases { get; set; } = [];
+
+    /// <summary>The raid target the last raid outcome of a spin left, until the raid is played.</summary>
+    public JsonObject? PendingAttack { get; set; }
+
+    /// <summary>The aid offer the last aid outcome of a spin left, until it is sent.</summary>
+    public JsonObject? PendingHelp { get; set; }
 }
 
 /// <summary>The counters a player of the <see cref="PlayerSeed.New"/> seed starts with.</summary>

@@ -221,12 +221,19 @@ public sealed partial class UserDataManager : SingletonBehaviour<UserDataManager
         PoliticalCompassUpdated?.Invoke(politicalCompass);
     }
 
-    public void SetCitizenQueues(Dictionary<string, List<string>> citizenQueues)
+    /// <summary>
+    /// The queues an answer carries: each citizen it names takes its new queue, a citizen it leaves out keeps its
+    /// own, and an answer without a map changes nothing.
+    /// </summary>
+    public void SetCitizenQueues(Dictionary<string, List<string>>? citizenQueues)
     {
         var user = User;
-        if (user == null) return;
-        user.citizenQueues = citizenQueues;
-        RaiseCitizenQueues(citizenQueues);
+        if (user == null || citizenQueues == null) return;
+        var merged = user.citizenQueues != null ? new Dictionary<string, List<string>>(user.citizenQueues) : new Dictionary<string, List<string>>();
+        foreach (var (key, queue) in citizenQueues)
+            if (queue != null) merged[key] = queue;
+        user.citizenQueues = merged;
+        RaiseCitizenQueues(merged);
     }
 
     public void SetCitizenQueue(string citizenKey, List<string> citizenQueue)

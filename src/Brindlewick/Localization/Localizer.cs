@@ -30,8 +30,8 @@ public sealed class Localizer : Component
         set => textId = value;
     }
 
-    /// <summary>The string arguments bound with <see cref="TextId"/>, or none.</summary>
-    public IReadOnlyList<string>? TextArgs => cachedTextParams;
+    /// <summary>The plain arguments of the bound text id, if it was bound with some.</summary>
+    public IReadOnlyList<string>? TextParams => cachedTextParams;
 
     public ILocalizedLabel? TextComponent => textComponent ??= LocalizedLabels.Find(GameObject);
 

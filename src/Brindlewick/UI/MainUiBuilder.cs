@@ -44,7 +44,9 @@ public static class MainUiBuilder
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         ui.citizenVillageImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenInVillage).OfType<Sprite>().ToArray();
         ui.citizenDecisionImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenPortrait).OfType<Sprite>().ToArray();
+        ui.SpinPopup = SpinPopupBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
+        ui.GoToShopPopup = GoToShopPopupBuilder.Build(popups);
 
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);
@@ -81,9 +83,8 @@ public static class MainUiBuilder
     private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
     {
         yield return () => ui.PoliticalCompassPopup = PoliticalCompassPopupBuilder.Build(p);
-        yield return () => ui.SpinPopup = Screen<SpinPopup>(p, "SpinPopup", null);
-        yield return () => ui.RaidPopup = Screen<RaidPopup>(p, "RaidPopup", null);
-        yield return () => ui.SendAidPopup = Screen<SendAidPopup>(p, "SendAidPopup", null);
+        yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
+        yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
         yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
         yield return () => ui.MatchPopup = Screen<MatchPopup>(p, "MatchPopup", null);
         yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
@@ -104,7 +105,6 @@ public static class MainUiBuilder
         yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
         yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
         yield return () => ui.ShopPopup = Screen<ShopPopup>(p, "ShopPopup", null);
-        yield return () => ui.GoToShopPopup = Screen<GoToShopPopup>(p, "GoToShopPopup", null);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
         yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);

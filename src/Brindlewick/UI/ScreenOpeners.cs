@@ -24,6 +24,10 @@ public static class ScreenOpeners
         new("decision", "citizen 1's decision, tapped in the village", PoliticsOpeners.OpenDecision, PoliticsOpeners.DecisionShown),
         new("feedback", "citizen 2's feedback, tapped in the village", PoliticsOpeners.OpenFeedback, PoliticsOpeners.FeedbackShown),
         new("compass", "the political compass, from its village button", PoliticsOpeners.OpenCompass, PoliticsOpeners.CompassShown),
+        new("building-info", "the info popup of the village's first building", VillageOpeners.OpenBuildingInfo, VillageOpeners.BuildingInfoShown),
+        new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
+        new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
+        new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

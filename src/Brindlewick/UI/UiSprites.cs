@@ -14,6 +14,9 @@ public static class UiSprites
     public static Sprite? ButtonBlue => Get("button_blue");
     public static Sprite? ButtonRed => Get("button_red");
     public static Sprite? ButtonGrey => Get("button_grey");
+    public static Sprite? ButtonOrange => Get("button_orange");
+    public static Sprite? ButtonRoundPurple => Get("button_round_purple");
+    public static Sprite? Shine => Get("shine");
     public static Sprite? TabOn => Get("tab_on");
     public static Sprite? TabOff => Get("tab_off");
     public static Sprite? Spinner => Get("spinner");

@@ -85,6 +85,35 @@ public static class TimeUtils
     private static List<TextLocaleParams> Amount(int amount, string singularKey, string pluralKey) =>
         [new(false, amount.ToString(CultureInfo.InvariantCulture)), new(true, amount == 1 ? singularKey : pluralKey)];
 
+    /// <summary>
+    /// A countdown: "mm:ss" below one hour, "h:mm:ss" from one, hours counted in full (days are never dropped);
+    /// a time already past shows zeros.
+    /// </summary>
+    public static string ToCountdownText(TimeSpan remaining)
+    {
+        var (hours, minutes, seconds) = Parts(remaining);
+        return hours == 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{minutes:00}:{seconds:00}")
+            : string.Create(CultureInfo.InvariantCulture, $"{hours}:{minutes:00}:{seconds:00}");
+    }
+
+    /// <summary>A countdown as "hh:mm:ss", hours counted in full (25 hours: "25:00:00"); a time already past shows zeros.</summary>
+    public static string ToCountdownTextLong(TimeSpan remaining)
+    {
+        var (hours, minutes, seconds) = Parts(remaining);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{seconds:00}");
+    }
+
+    /// <summary>Whether a countdown is within its last minute (and not yet past).</summary>
+    public static bool IsLastMinute(TimeSpan remaining) => remaining < TimeSpan.FromMinutes(1);
+
+    private static (long Hours, int Minutes, int Seconds) Parts(TimeSpan remaining)
+    {
+        if (remaining < TimeSpan.Zero) return (0, 0, 0);
+        var total = (long)Math.Floor(remaining.TotalSeconds);
+        return (total / 3600, (int)(total / 60 % 60), (int)(total % 60));
+    }
+
     /// <summary>Signed Unix milliseconds as a UTC date, clamped to the representable dates.</summary>
     public static DateTime FromUnixMilliseconds(long milliseconds)
     {

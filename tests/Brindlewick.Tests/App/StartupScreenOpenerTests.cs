@@ -21,6 +21,10 @@ public sealed class StartupScreenOpenerTests
         ["decision"] = ui => ui.DecisionsPopup,
         ["feedback"] = ui => ui.SecondaryFeedbackPopup,
         ["compass"] = ui => ui.PoliticalCompassPopup,
+        ["building-info"] = ui => ui.BuildingInfoPopup,
+        ["village-reward"] = ui => ui.VillageRewardPopup,
+        ["spin"] = ui => ui.SpinPopup,
+        ["go-to-shop"] = ui => ui.GoToShopPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
@@ -33,7 +37,8 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        await using var rig = await StartupRig.CreateAsync();
+        // The village reward is reached through a development-mode route.
+        await using var rig = await StartupRig.CreateAsync(name == "village-reward" ? s => s.Options.DevelopmentMode = true : null);
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();

@@ -34,12 +34,18 @@ public sealed class UserDataManagerTests
     }
 
     [Fact]
-    public void A_citizen_the_map_lacks_gets_an_empty_list()
+    public void A_citizen_the_map_lacks_keeps_its_queue_and_no_map_changes_nothing()
     {
         using var rig = new StoreRig();
         rig.SignIn();
+        rig.Users.SetCitizenQueues(new() { ["citizen_1"] = ["k"], ["citizen_2"] = ["m"], ["citizen_3"] = [] });
+        rig.Events.Clear();
         rig.Users.SetCitizenQueues(new() { ["citizen_2"] = ["x", "y"] });
-        Assert.Equal(["Queues(1)", "Queue(citizen_1:)", "Queue(citizen_2:x|y)", "Queue(citizen_3:)"], rig.Events);
+        Assert.Equal(["Queues(3)", "Queue(citizen_1:k)", "Queue(citizen_2:x|y)", "Queue(citizen_3:)"], rig.Events);
+        rig.Events.Clear();
+        rig.Users.SetCitizenQueues(null);
+        Assert.Empty(rig.Events);
+        Assert.Equal(["k"], rig.Users.CurrentUserAccountData!.user!.citizenQueues!["citizen_1"]);
     }
 
     public static TheoryData<string, Action<Brindlewick.Data.UserDataManager>, string[]> Setters => new()
@@ -310,7 +316,8 @@ public sealed class UserDataManagerTests
         Assert.Equal(
         [
             "Team", "Decisions(10,10,100,100,2,2)", "Gold(100,5)", "Energy(10,11)",
-            "Queues(1)", "Queue(citizen_1:q)", "Queue(citizen_2:)", "Queue(citizen_3:)",
+            // The sync names one citizen: the others keep their queues.
+            "Queues(3)", "Queue(citizen_1:q)", "Queue(citizen_2:b)", "Queue(citizen_3:)",
         ], rig.Events);
     }
 

@@ -166,10 +166,10 @@ public sealed class NotificationManagerTests : IDisposable
     [InlineData(false, 12, true)]
     public void Tapping_a_chat_banner_opens_the_chat_unless_a_spin_is_under_way(bool inProgress, int outcome, bool opens)
     {
-        var spin = rig.Ui.SpinPopup!.GameObject.AddComponent<SpinController>();
-        rig.Ui.SpinPopup.SpinController = spin;
-        if (inProgress) spin.SpinRequestStarted();
-        else spin.SpinAnswered((SpinOutcomeType)outcome);
+        // The board's flags come from its request path: a request still out, or the outcome of its answer.
+        var spin = rig.Ui.SpinPopup!.SpinController!;
+        if (inProgress) spin.OnSpinSent();
+        else spin.OnSpinAnswered(new SpinServerData { outcome = outcome, cards = [], rewards = [] });
         rig.Ui.OpenPopup(rig.Ui.ShopPopup, false);
         Banners.OnChatReceived(Chat("tap me"));
         rig.Host.RunFor(0.5f);

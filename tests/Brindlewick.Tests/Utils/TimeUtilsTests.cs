@@ -86,4 +86,19 @@ public sealed class TimeUtilsTests : IDisposable
         Assert.True(TimeUtils.IsTomorrow(new DateTime(2026, 3, 6, 0, 0, 0)));
         Assert.False(TimeUtils.IsTomorrow(new DateTime(2026, 3, 5, 23, 59, 0)));
     }
+
+    [Theory]
+    [InlineData(59, "00:59", "00:00:59")]
+    [InlineData(60, "01:00", "00:01:00")]
+    [InlineData(3599.9, "59:59", "00:59:59")]
+    [InlineData(3630, "1:00:30", "01:00:30")]
+    [InlineData(3723, "1:02:03", "01:02:03")]
+    [InlineData(90000, "25:00:00", "25:00:00")]
+    [InlineData(-3, "00:00", "00:00:00")]
+    public void Countdowns_count_whole_hours_and_show_zeros_once_past(double seconds, string text, string longText)
+    {
+        var span = TimeSpan.FromSeconds(seconds);
+        Assert.Equal(text, TimeUtils.ToCountdownText(span));
+        Assert.Equal(longText, TimeUtils.ToCountdownTextLong(span));
+    }
 }

@@ -8,9 +8,11 @@ public static class LocaleIds
     public const string TEXT_AGO = "TEXT_AGO";
     public const string TEXT_ALLIANCE_RANKING_CAPS = "TEXT_ALLIANCE_RANKING_CAPS";
     public const string TEXT_AREA_COMPLETED = "TEXT_AREA_COMPLETED";
+    public const string TEXT_ATTACK = "TEXT_ATTACK";
     public const string TEXT_AUTHORITARIAN_CAMEL_CASE = "TEXT_AUTHORITARIAN_CAMEL_CASE";
     public const string TEXT_AUTHORITARIAN_CAPS = "TEXT_AUTHORITARIAN_CAPS";
     public const string TEXT_AUTHORITARIAN_REWARD = "TEXT_AUTHORITARIAN_REWARD";
+    public const string TEXT_BONUS_ENERGY_LIMIT = "TEXT_BONUS_ENERGY_LIMIT";
     public const string TEXT_BUILDING_BONUS_AID = "TEXT_BUILDING_BONUS_AID";
     public const string TEXT_BUILDING_BONUS_DECISION_POINTS = "TEXT_BUILDING_BONUS_DECISION_POINTS";
     public const string TEXT_BUILDING_BONUS_DOMINATION = "TEXT_BUILDING_BONUS_DOMINATION";
@@ -87,6 +89,8 @@ public static class LocaleIds
     public const string TEXT_CAPITALISM_CAPS = "TEXT_CAPITALISM_CAPS";
     public const string TEXT_CAPITALISM_REWARD = "TEXT_CAPITALISM_REWARD";
     public const string TEXT_CAPITALIST_CAMEL_CASE = "TEXT_CAPITALIST_CAMEL_CASE";
+    public const string TEXT_CAPTURE_FLAG_FAIL_SPIN = "TEXT_CAPTURE_FLAG_FAIL_SPIN";
+    public const string TEXT_CAPTURE_FLAG_SPIN = "TEXT_CAPTURE_FLAG_SPIN";
     public const string TEXT_CITIZEN_THANKS = "TEXT_CITIZEN_THANKS";
     public const string TEXT_CITIZEN_WORRIED = "TEXT_CITIZEN_WORRIED";
     public const string TEXT_CITY_LEVEL = "TEXT_CITY_LEVEL";
@@ -108,6 +112,7 @@ public static class LocaleIds
     public const string TEXT_ELECTRICITY_SUPPLY = "TEXT_ELECTRICITY_SUPPLY";
     public const string TEXT_ELECTRICITY_SUPPLY_CAPS = "TEXT_ELECTRICITY_SUPPLY_CAPS";
     public const string TEXT_ENERGY_REWARD = "TEXT_ENERGY_REWARD";
+    public const string TEXT_EQUALITY = "TEXT_EQUALITY";
     public const string TEXT_ERROR_CODE_FORMAT = "TEXT_ERROR_CODE_FORMAT";
     public const string TEXT_ERROR_GIFT_FAILED = "TEXT_ERROR_GIFT_FAILED";
     public const string TEXT_ERROR_RAID_FAILED = "TEXT_ERROR_RAID_FAILED";
@@ -119,6 +124,7 @@ public static class LocaleIds
     public const string TEXT_FEEDBACK_FREE_STALLS = "TEXT_FEEDBACK_FREE_STALLS";
     public const string TEXT_FEEDBACK_GUARDED_WELL = "TEXT_FEEDBACK_GUARDED_WELL";
     public const string TEXT_FEEDBACK_TAXED_STALLS = "TEXT_FEEDBACK_TAXED_STALLS";
+    public const string TEXT_FIGHT_WAITING = "TEXT_FIGHT_WAITING";
     public const string TEXT_FINAL_WAR_CAPS = "TEXT_FINAL_WAR_CAPS";
     public const string TEXT_FOOD_SUPPLY = "TEXT_FOOD_SUPPLY";
     public const string TEXT_FOOD_SUPPLY_CAPS = "TEXT_FOOD_SUPPLY_CAPS";
@@ -126,6 +132,7 @@ public static class LocaleIds
     public const string TEXT_GENERIC_ERROR = "TEXT_GENERIC_ERROR";
     public const string TEXT_GOLD_REWARD = "TEXT_GOLD_REWARD";
     public const string TEXT_GO_CAPS = "TEXT_GO_CAPS";
+    public const string TEXT_GO_TO_SHOP_CAPS = "TEXT_GO_TO_SHOP_CAPS";
     public const string TEXT_HOURS_CAPS = "TEXT_HOURS_CAPS";
     public const string TEXT_HOUR_CAPS = "TEXT_HOUR_CAPS";
     public const string TEXT_INACTIVITY_NOTIFICATION = "TEXT_INACTIVITY_NOTIFICATION";
@@ -167,6 +174,10 @@ public static class LocaleIds
     public const string TEXT_NO_CAPS = "TEXT_NO_CAPS";
     public const string TEXT_NO_INTERNET = "TEXT_NO_INTERNET";
     public const string TEXT_OK_CAPS = "TEXT_OK_CAPS";
+    public const string TEXT_OUT_OF_ENERGY_CAPS = "TEXT_OUT_OF_ENERGY_CAPS";
+    public const string TEXT_OUT_OF_ENERGY_MESSAGE = "TEXT_OUT_OF_ENERGY_MESSAGE";
+    public const string TEXT_OUT_OF_GOLD_CAPS = "TEXT_OUT_OF_GOLD_CAPS";
+    public const string TEXT_OUT_OF_GOLD_MESSAGE = "TEXT_OUT_OF_GOLD_MESSAGE";
     public const string TEXT_POLITICALCOMPAS_SHORT = "TEXT_POLITICALCOMPAS_SHORT";
     public const string TEXT_POLITICAL_COMPASS_CAPS = "TEXT_POLITICAL_COMPASS_CAPS";
     public const string TEXT_REASON_INACTIVITY = "TEXT_REASON_INACTIVITY";
@@ -184,6 +195,7 @@ public static class LocaleIds
     public const string TEXT_SOCIALISM_CAPS = "TEXT_SOCIALISM_CAPS";
     public const string TEXT_SOCIALISM_REWARD = "TEXT_SOCIALISM_REWARD";
     public const string TEXT_SOCIALIST_CAMEL_CASE = "TEXT_SOCIALIST_CAMEL_CASE";
+    public const string TEXT_SPIN_CAPS = "TEXT_SPIN_CAPS";
     public const string TEXT_SYSTEM_CAPS = "TEXT_SYSTEM_CAPS";
     public const string TEXT_TODAY_CAPS = "TEXT_TODAY_CAPS";
     public const string TEXT_TOMORROW_CAPS = "TEXT_TOMORROW_CAPS";

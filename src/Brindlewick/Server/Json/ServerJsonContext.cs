@@ -20,6 +20,7 @@ namespace Brindlewick.Server;
 [JsonSerializable(typeof(AcademySpinServerData))]
 [JsonSerializable(typeof(AddDefencesServerData))]
 [JsonSerializable(typeof(AddEnergyServerData))]
+[JsonSerializable(typeof(VillageReadyServerData))]
 [JsonSerializable(typeof(AddHardCurrencyServerData))]
 [JsonSerializable(typeof(AttackOpponentServerData))]
 [JsonSerializable(typeof(AttackServerData))]

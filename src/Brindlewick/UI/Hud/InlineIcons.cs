@@ -24,6 +24,14 @@ public static class InlineIcons
         ("Icon_Leadership_Capitalism", "icon_capitalism"),
         ("Icon_Leadership_Libertarian", "icon_libertarian"),
         ("Icon_Leadership_Socialism", "icon_socialism"),
+        ("icon_live_battle", "icon_live_battle"),
+        ("domination_blue", "domination_blue"),
+        ("domination_red", "domination_red"),
+        ("domination_blue_mirror", "domination_blue_mirror"),
+        ("domination_red_mirror", "domination_red_mirror"),
+        ("possession_mirror", "domination_red_mirror"),
+        ("blue_flag_end", "blue_flag_end"),
+        ("red_flag_end", "red_flag_end"),
     ];
 
     public static void Register(ArtSprites art)

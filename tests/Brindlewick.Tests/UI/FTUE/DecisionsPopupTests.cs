@@ -65,7 +65,7 @@ public sealed class DecisionsPopupTests
         rig.Users.CurrentUserAccountData!.user!.currencies!.decisionsData = new DecisionsData { decisions = 0 };
         Collect(rig, Answer());
         Assert.True(rig.View.UpgradeRunning);
-        Assert.Equal(0, rig.Users.CurrentUserAccountData.user.currencies.decisionsData.decisions);
+        Assert.Equal(0, rig.Users.CurrentUserAccountData.user.currencies.decisionsData!.decisions);
         Assert.Equal(1, rig.Users.CurrentUserAccountData.politicalCompassCoordinates!.x);
         Assert.DoesNotContain(rig.Ui.PoliticalCompassPopup!, rig.Ui.PopupsOpened!);
         rig.Host.RunUntil(() => !rig.View.UpgradeRunning, 800);

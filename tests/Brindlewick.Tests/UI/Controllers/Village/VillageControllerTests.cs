@@ -119,7 +119,7 @@ public sealed class VillageControllerTests
         rig.Users.CurrentUserAccountData!.village = VillageRig.Village(0, levels);
         rig.View.UpdateProgress();
         rig.View.UpdateProgressBackground();
-        Assert.Equal(["level_icon", .. shown.Split('/')], rig.View.villageProgress!.TextArgs);
+        Assert.Equal(["level_icon", .. shown.Split('/')], rig.View.villageProgress!.TextParams);
         Assert.Same(full ? rig.View.progressCompleteBg : rig.View.progressBg, rig.View.progressBackground!.Sprite);
     }
 

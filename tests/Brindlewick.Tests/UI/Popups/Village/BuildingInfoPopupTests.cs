@@ -31,11 +31,11 @@ public sealed class BuildingInfoPopupTests
         Assert.Equal("TEXT_BUILDING_WELL_NAME_CAPS", popup.popupTitle!.TextId);
         Assert.Equal("TEXT_BUILDING_WELL_NAME", popup.buildingName!.TextId);
         Assert.Equal("TEXT_BUILDING_WELL_DESCRIPTION", popup.buildingDescription!.TextId);
-        Assert.Equal(["2"], popup.level!.TextArgs);
+        Assert.Equal(["2"], popup.level!.TextParams);
         Assert.Equal("TEXT_BUILDING_BONUS_WAR_ENERGY", popup.bonus!.TextId);
-        Assert.Equal(["0.5"], popup.bonus.TextArgs);
+        Assert.Equal(["0.5"], popup.bonus.TextParams);
         Assert.Equal("TEXT_BUILDING_NEXT_BONUS_WAR_ENERGY", popup.nextLevelBonus!.TextId);
-        Assert.Equal(["10"], popup.nextLevelBonus.TextArgs);
+        Assert.Equal(["10"], popup.nextLevelBonus.TextParams);
         Assert.Same(rig.View.buildingControllers[2].GetSprite(), popup.buildingImage!.Sprite);
 
         // No visuals and no building of that bonus: blank texts, no fault.

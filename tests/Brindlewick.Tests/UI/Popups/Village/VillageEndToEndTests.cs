@@ -25,7 +25,7 @@ public sealed class VillageEndToEndTests
         var view = rig.Ui.VillagePopup!.VillageController!;
         var users = UserDataManager.Instance!;
         var state = rig.Server.World.FindState(users.CurrentUserAccountData!.user!.id)!;
-        Assert.Equal(["level_icon", "7", "10"], view.villageProgress!.TextArgs);
+        Assert.Equal(["level_icon", "7", "10"], view.villageProgress!.TextParams);
 
         // Two decisions of the seeded queues, each upgrading its building.
         foreach (var (citizen, level) in new[] { ("citizen_1", 8), ("citizen_3", 9) })
@@ -33,7 +33,7 @@ public sealed class VillageEndToEndTests
             var done = false;
             VillageOpeners.AnswerFirstDecision(rig.Ui, citizen, () => done = true);
             rig.RunUntil(() => done, "the upgrade after " + citizen);
-            Assert.Equal(["level_icon", level.ToString(CultureInfo.InvariantCulture), "10"], view.villageProgress.TextArgs);
+            Assert.Equal(["level_icon", level.ToString(CultureInfo.InvariantCulture), "10"], view.villageProgress.TextParams);
             Assert.Equal(state.Level, users.CurrentUserAccountData.user.level);
             Assert.Equal(users.CurrentUserAccountData.village!.buildings!.Select(b => b.totalLevel).Sum(), state.Level);
         }
@@ -63,7 +63,7 @@ public sealed class VillageEndToEndTests
         Assert.True(releasedWhileLoading);
         Assert.Equal("City_2_BG", view.villageBackground!.Sprite!.Name);
         Assert.Equal(1, users.CurrentUserAccountData.village!.id);
-        Assert.Equal(["level_icon", "0", "15"], view.villageProgress.TextArgs);
+        Assert.Equal(["level_icon", "0", "15"], view.villageProgress.TextParams);
 
         host.Click("CollectButton");
         rig.RunUntil(() => !rig.Ui.VillageRewardPopup!.GameObject.ActiveSelf && rig.Ui.InputActive
@@ -86,8 +86,8 @@ public sealed class VillageEndToEndTests
         var info = rig.Ui.BuildingInfoPopup!;
         var townhall = UserDataManager.Instance!.CurrentUserAccountData!.village!.buildings![0];
         Assert.Equal("TEXT_BUILDING_TOWNHALL_NAME_CAPS", info.popupTitle!.TextId);
-        Assert.Equal([townhall.totalLevel.ToString(CultureInfo.InvariantCulture)], info.level!.TextArgs);
-        rig.Host.Click("CloseButton");
+        Assert.Equal([townhall.totalLevel.ToString(CultureInfo.InvariantCulture)], info.level!.TextParams);
+        rig.Host.Click("BuildingInfoPopup/Panel/CloseButton");
         rig.RunUntil(() => !info.GameObject.ActiveSelf, "the info popup closed");
 
         Assert.Null(VillageOpeners.OpenVillageReward(rig.Ui));
