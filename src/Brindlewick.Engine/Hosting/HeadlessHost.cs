@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Brindlewick.Engine.Input;
 using Brindlewick.Engine.Logging;
@@ -115,15 +116,31 @@ public sealed class HeadlessHost : EngineHost
     }
 
     /// <summary>
+    /// The longest stretch of real time an I/O wait may take: a safety net that turns a hang (a server that never
+    /// answers, a condition that can no longer come true) into a failure, whatever its frame bound.
+    /// </summary>
+    public static readonly TimeSpan DefaultIoWaitLimit = TimeSpan.FromSeconds(60);
+
+    /// <summary>Real time after which <see cref="RunUntilWithIo"/> gives up; the manual clock still drives the game.</summary>
+    public TimeSpan IoWaitLimit { get; set; } = DefaultIoWaitLimit;
+
+    /// <summary>
     /// Runs frames until the condition holds, letting other threads (loopback servers, sockets) make progress:
     /// while nothing has been posted to the main thread it waits up to 2 ms for posted work before the next
-    /// frame. The manual clock advances only by the frames run; <paramref name="maxFrames"/> bounds the wait.
+    /// frame. The manual clock advances only by the frames run; <paramref name="maxFrames"/> bounds the wait, and
+    /// so does <see cref="IoWaitLimit"/> of real time.
     /// </summary>
     public int RunUntilWithIo(Func<bool> condition, int maxFrames = 3000, string reason = "the condition", float? seconds = null)
     {
+        var elapsed = Stopwatch.StartNew();
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return i;
+            if (elapsed.Elapsed > IoWaitLimit)
+            {
+                throw new TimeoutException(
+                    $"Waited {IoWaitLimit.TotalSeconds:0.###} s of real time ({i} frames) for {reason}.");
+            }
             Runtime.Dispatcher.WaitForWork(TimeSpan.FromMilliseconds(2));
             RunFrame(seconds);
         }

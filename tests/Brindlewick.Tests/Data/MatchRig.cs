@@ -134,7 +134,11 @@ internal sealed class MatchRig : IAsyncDisposable
         if (init) Store.Init(null, null);
     }
 
-    /// <summary>The socket manager on the local server's live channels, with the store's handlers registered first.</summary>
+    /// <summary>
+    /// The socket manager on the local server's live channels, with the store's handlers registered first. The
+    /// connection drops the store's cache; the rig returns once that refresh is answered, so a test's own
+    /// invalidation never lands on a refresh still in flight (where it would be ignored) on a slow machine.
+    /// </summary>
     private void OpenSocket()
     {
         Server.LiveEvents.TeamOfPlayer = id => id == PlayerId ? LocalMatchTimeline.PlayerTeamId : null;
@@ -145,6 +149,8 @@ internal sealed class MatchRig : IAsyncDisposable
         Store.Init(null, null);
         Sockets.Init(null, null);
         RunUntilWithIo(() => Sockets.IsInitialized, "the socket to be ready");
+        RunUntilWithIo(() => Names.Contains("MatchesDataFinishedUpdate"), "the refresh that the connection started");
+        Settle("the refresh that the connection started");
     }
 
     /// <summary>Zero-length frames with I/O until the condition holds; the clock stays where it is.</summary>

@@ -24,6 +24,8 @@ internal sealed class StoreRig : IDisposable
         go.AddComponent<DelayedCallHelper>();
         Api = go.AddComponent<ServerRequestsManager>();
         Api.HttpHandler = Http;
+        // Request timeouts count manual time, not the wall clock: a loaded machine cannot make an answer late.
+        Api.TimeoutClock = new Brindlewick.Tests.LocalServer.ManualTimeProvider();
         Api.ApiBaseAddress = "https://api.test/api/v1/";
         Api.Init(null, null);
         Sockets = go.AddComponent<WebSocketsManager>();

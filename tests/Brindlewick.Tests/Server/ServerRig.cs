@@ -3,6 +3,7 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Logging;
 using Brindlewick.ErrorHandling;
 using Brindlewick.Platform;
+using Brindlewick.Tests.LocalServer;
 using Brindlewick.Server;
 using Brindlewick.Utils;
 
@@ -64,6 +65,8 @@ internal sealed class ServerRig : IDisposable
         Errors.UrlOpener = Urls;
         Errors.ReloadMainScene = () => Reloads++;
         Api.HttpHandler = handler;
+        // Request timeouts count manual time, not the wall clock: a loaded machine cannot make an answer late.
+        Api.TimeoutClock = new ManualTimeProvider();
         Api.ApiBaseAddress = baseAddress;
         Api.LocaleVersionReceiver = Versions;
         Api.ConfigVersionReceiver = Versions;
