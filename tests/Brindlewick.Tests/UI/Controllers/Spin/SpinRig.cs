@@ -19,7 +19,7 @@ namespace Brindlewick.Tests.UI.Controllers.Spin;
 
 /// <summary>
 /// An HTTP stack that records every request body and answers spins from a script; while <see cref="Hold"/> is set
-/// the answers wait until <see cref="Release"/>. No network.
+/// the answers wait until <see cref="Release"/>, which also ends the hold. No network.
 /// </summary>
 internal sealed class ScriptedSpinHandler : HttpMessageHandler
 {
@@ -43,6 +43,8 @@ internal sealed class ScriptedSpinHandler : HttpMessageHandler
         TaskCompletionSource<HttpResponseMessage>[] held;
         lock (_gate)
         {
+            // A request still on its way when released must not be held after it.
+            Hold = false;
             held = _held.ToArray();
             _held.Clear();
         }
