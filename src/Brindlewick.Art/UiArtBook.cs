@@ -7,7 +7,7 @@ namespace Brindlewick.Art;
 /// The interface art of the client: panels, buttons, bars, badges and icons, painted in code and packed into one
 /// atlas. Sprite names are stable; stretchable pieces carry nine-slice borders.
 /// </summary>
-public static class UiArtBook
+public static partial class UiArtBook
 {
     private sealed record Piece(string Name, int Width, int Height, int Border, Action<SKCanvas, SKRect> Paint);
 
@@ -48,6 +48,7 @@ public static class UiArtBook
         yield return new("shine", 64, 128, 0, Shine);
         yield return new("spinner", 128, 128, 0, Spinner);
         foreach (var (name, paint) in Icons()) yield return new("icon_" + name, 128, 128, 0, paint);
+        foreach (var piece in HubPieces()) yield return piece;
         foreach (var (name, width, height, border, paint) in SpinArt.Pieces()) yield return new(name, width, height, border, paint);
     }
 

@@ -105,6 +105,11 @@ public sealed class LocalGameServer : IAsyncDisposable
     /// Opens the kept world (<see cref="LocalServerOptions.DataDirectory"/>), then listens. A kept world that
     /// cannot be used fails with <see cref="WorldRefusedException"/> unless it may be moved aside.
     /// </summary>
+    /// <summary>News collects, daily gold, payments and the local store's back end.</summary>
+    public Hub.LocalHub Hub => _hub ??= new Hub.LocalHub(this);
+
+    private Hub.LocalHub? _hub;
+
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
@@ -143,6 +148,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Matches.SpinRules.Map(api, this);
         api.MapStartupRoutes(this);
         api.MapShopRoutes(this);
+        global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
     }
 

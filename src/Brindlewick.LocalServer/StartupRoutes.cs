@@ -30,13 +30,6 @@ public static class StartupRoutes
     {
         var world = server.World;
 
-        api.MapGet("/news", (HttpContext http) => PlayerRoutes.WithPlayer(http, world, p => new JsonObject
-        {
-            ["newsEvents"] = new JsonArray(p.State.News.Select(n => (JsonNode)n.DeepClone()).ToArray()),
-            ["userEvents"] = new JsonArray(p.State.UserEvents.Select(n => (JsonNode)n.DeepClone()).ToArray()),
-            ["timeEvents"] = new JsonArray(),
-        }));
-
         api.MapGet("/teams", () => world.Transact(() => Envelope.Ok(new JsonObject
         {
             ["teams"] = new JsonArray(world.Teams.Select(t => (JsonNode)WorldJson.TeamSummary(t)).ToArray()),

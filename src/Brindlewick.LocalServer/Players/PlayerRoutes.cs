@@ -111,8 +111,7 @@ public static class PlayerRoutes
 
     public static JsonObject Currencies(LocalPlayerState state, LocalGameServer server)
     {
-        var full = state.Energy >= state.MaxEnergy;
-        var next = full ? 0 : server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds() + state.RefillTimeMs;
+        var next = global::Brindlewick.LocalServer.Hub.LocalHub.Refill(state, server.Api.Clock.GetUtcNow().ToUnixTimeMilliseconds());
         return new JsonObject
         {
             ["hardCurrency"] = state.HardCurrency,

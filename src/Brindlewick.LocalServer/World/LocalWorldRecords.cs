@@ -48,6 +48,20 @@ public sealed class LocalPlayerState
     /// <summary>Shop packs bought, oldest first.</summary>
     public List<string> Purchases { get; set; } = [];
 
+    /// <summary>Unix ms from which the daily gold can be collected; 0: from the first look on.</summary>
+    public long DailyGoldAt { get; set; }
+
+    /// <summary>Unix ms up to which refills are counted; 0: not yet counted.</summary>
+    public long EnergyCountedAt { get; set; }
+
+    /// <summary>Payments opened by "payments/initiate" and not yet finished, by product id.</summary>
+    public Dictionary<string, int> OpenPayments { get; set; } = new(StringComparer.Ordinal);
+
+    /// <summary>Store orders already credited: a second finish of one credits nothing.</summary>
+    public List<string> CreditedOrders { get; set; } = [];
+
+    /// <summary>The seed's first news were handed out.</summary>
+    public bool NewsSeeded { get; set; }
     /// <summary>The raid target the last raid outcome of a spin left, until the raid is played.</summary>
     public JsonObject? PendingAttack { get; set; }
 

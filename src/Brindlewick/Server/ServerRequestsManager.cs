@@ -168,8 +168,13 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
     /// <summary>Longest answer body written to the log whole; a longer one is cut and its full length noted.</summary>
     public const int MaxLoggedBodyChars = 2048;
 
+    // Purchase tokens in an answer are credentials: the log shows that one was there, not its value.
+    private static readonly System.Text.RegularExpressions.Regex SecretValue =
+        new("(\"purchaseToken\"\\s*:\\s*)\"[^\"]*\"", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+
     internal static string LoggedBody(string? body)
     {
+        if (body != null && body.Contains("purchaseToken", StringComparison.Ordinal)) body = SecretValue.Replace(body, "$1\"(hidden)\"");
         if (body == null || body.Length <= MaxLoggedBodyChars) return body ?? "";
         var cut = char.IsHighSurrogate(body[MaxLoggedBodyChars - 1]) ? MaxLoggedBodyChars - 1 : MaxLoggedBodyChars;
         return body[..cut] + $"… (cut: {body.Length} characters in all)";

@@ -62,6 +62,7 @@ public static class MainUiBuilder
             CollectAnimationBuilder.Wire(collect, CollectAnimationBuilder.Layer(safe, overlays), ui.TopBar);
             VillagePopupBuilder.WireLeadershipFlights(collect, ui.VillagePopup);
         }
+        ui.TestStoreDialog = TestStoreDialogBuilder.Build(overlays);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -97,14 +98,14 @@ public static class MainUiBuilder
         yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
         yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
         yield return () => ui.UgcPopup = Screen<UGCPopup>(p, "UGCPopup", null);
-        yield return () => ui.NewsPopup = Screen<NewsPopup>(p, "NewsPopup", null);
+        yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
         yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
         yield return () => ui.VillageRewardPopup = VillageRewardPopupBuilder.Build(p);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
         yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
         yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
-        yield return () => ui.ShopPopup = Screen<ShopPopup>(p, "ShopPopup", null);
+        yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
         yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);

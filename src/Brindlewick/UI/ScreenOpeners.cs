@@ -24,6 +24,10 @@ public static class ScreenOpeners
         new("decision", "citizen 1's decision, tapped in the village", PoliticsOpeners.OpenDecision, PoliticsOpeners.DecisionShown),
         new("feedback", "citizen 2's feedback, tapped in the village", PoliticsOpeners.OpenFeedback, PoliticsOpeners.FeedbackShown),
         new("compass", "the political compass, from its village button", PoliticsOpeners.OpenCompass, PoliticsOpeners.CompassShown),
+        new("shop", "the shop's gold tab", ui => TopBar(ui, bar => bar.OnHardCurrencyButtonClick()), ui => ShopShown(ui, Game.ShopType.Gold)),
+        new("shop-energy", "the shop's energy tab", ui => TopBar(ui, bar => bar.OnEnergyButtonClick()), ui => ShopShown(ui, Game.ShopType.Energy)),
+        new("shop-purchase", "the test store's dialog for the first gold pack", OpenFirstGoldPurchase,
+            ui => ui.TestStoreDialog is { Product: not null } dialog && dialog.GameObject.ActiveInHierarchy),
         new("building-info", "the info popup of the village's first building", VillageOpeners.OpenBuildingInfo, VillageOpeners.BuildingInfoShown),
         new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
         new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
@@ -46,6 +50,26 @@ public static class ScreenOpeners
     {
         if (ui.BottomBar == null) return "no bottom bar";
         press(ui.BottomBar);
+        return null;
+    }
+
+    private static string? TopBar(UIManager ui, Action<TopBar> press)
+    {
+        if (ui.TopBar == null) return "no top bar";
+        press(ui.TopBar);
+        return null;
+    }
+
+    private static bool ShopShown(UIManager ui, Game.ShopType tab) => Shown(ui, ui.ShopPopup) && ui.ShopPopup!.SelectedTab == tab;
+
+    // The shop opens on its gold tab and its first gold tile is bought, as a tap on it would.
+    private static string? OpenFirstGoldPurchase(UIManager ui)
+    {
+        if (!CloudServices.ShopManager.InstanceExists || CloudServices.ShopManager.Instance!.storeController == null) return "the store has not started";
+        var tile = ui.ShopPopup?.hardCurrencyPackHolders.FirstOrDefault(t => t.IsAvailable);
+        if (tile == null) return "no gold pack is on sale";
+        if (TopBar(ui, bar => bar.OnHardCurrencyButtonClick()) is { } why) return why;
+        tile.OnBuyButtonClick();
         return null;
     }
 

@@ -62,6 +62,7 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>, IManager
     public KickedOutPopup? KickedOutPopup;
     public ShopPopup? ShopPopup;
     public GoToShopPopup? GoToShopPopup;
+    public TestStoreDialog? TestStoreDialog;
     public CompetitionRewardPopup? CompetitionRewardPopup;
     public SystemPopup? SystemPopup;
     public TOSPopup? TOSPopup;

@@ -21,6 +21,9 @@ public sealed class StartupScreenOpenerTests
         ["decision"] = ui => ui.DecisionsPopup,
         ["feedback"] = ui => ui.SecondaryFeedbackPopup,
         ["compass"] = ui => ui.PoliticalCompassPopup,
+        ["shop"] = ui => ui.ShopPopup,
+        ["shop-energy"] = ui => ui.ShopPopup,
+        ["shop-purchase"] = ui => ui.TestStoreDialog,
         ["building-info"] = ui => ui.BuildingInfoPopup,
         ["village-reward"] = ui => ui.VillageRewardPopup,
         ["spin"] = ui => ui.SpinPopup,
@@ -57,6 +60,9 @@ public sealed class StartupScreenOpenerTests
             Assert.False(ui.HomeScreen!.GameObject.ActiveInHierarchy);
         }
         else Assert.Same(popup, ui.PopupsOpened![^1]);
+        if (name.StartsWith("shop", StringComparison.Ordinal))
+            Assert.Equal(name == "shop-energy" ? Brindlewick.Game.ShopType.Energy : Brindlewick.Game.ShopType.Gold, ui.ShopPopup!.SelectedTab);
+        if (name == "shop-purchase") Assert.Equal("gold_pouch", ui.TestStoreDialog!.Product!.Id);
         Assert.Equal(0, rig.Errors());
     }
 

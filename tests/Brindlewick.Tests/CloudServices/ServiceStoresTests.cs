@@ -49,7 +49,7 @@ public sealed class ServiceStoresTests : IDisposable
     {
         handler.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope("""
             {"energyPacks":[{"id":"energy_small","price":20,"amount":10},{"price":5,"amount":1}],
-             "hardCurrencyPacks":[{"id":"gold_pouch","price":0.99,"amount":100},{"id":"gold_chest","price":4.99,"amount":600}]}
+             "hardCurrencyPacks":[{"id":"gold_pouch","price":0.99,"amount":100},{"id":"gold_chest","price":4.99,"amount":600},{"id":"gold_pouch","amount":1}]}
             """));
         var shop = rig.Api.GameObject.AddComponent<ShopManager>();
         var store = new DesktopStore();
@@ -59,12 +59,14 @@ public sealed class ServiceStoresTests : IDisposable
         rig.RunUntil(() => done == 1, "the shop");
 
         Assert.True(shop.IsInitialized);
-        Assert.Equal(["energy_small"], shop.EnergyPacks.Keys);
-        Assert.Equal((int)ShopPackType.EnergyPack, shop.EnergyPacks["energy_small"].packType);
-        Assert.Equal(["gold_pouch", "gold_chest"], shop.HardCurrencyPacks.Keys);
-        Assert.All(shop.HardCurrencyPacks.Values, p => Assert.Equal((int)ShopPackType.HardCurrencyPack, p.packType));
+        // Energy first, then gold, each in the server's order; a repeated id keeps the first pack.
+        Assert.Equal(["energy_small", "gold_pouch", "gold_chest"], shop.storeProducts.Keys);
+        Assert.Equal([ShopPackType.EnergyPack, ShopPackType.HardCurrencyPack, ShopPackType.HardCurrencyPack],
+            shop.storeProducts.Values.Select(p => (ShopPackType)p.packType));
+        Assert.Equal(100, shop.storeProducts["gold_pouch"].amount);
         Assert.Equal(["gold_pouch", "gold_chest"], store.DeclaredProducts);
         Assert.Contains(rig.Logs, e => e.Level == LogLevel.Warning && e.Message.Contains("without an id", StringComparison.Ordinal));
+        Assert.Contains(rig.Logs, e => e.Level == LogLevel.Error && e.Message.Contains("gold_pouch twice", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -84,7 +86,7 @@ public sealed class ServiceStoresTests : IDisposable
         rig.RunUntil(() => calls.Count == 3, "the news");
         feed.GetUserMedalEventsData(m => calls.Add("medals:" + string.Join(",", m.Select(e => e.id))), () => calls.Add("failed"));
 
-        Assert.Equal(["news:2,3,1", "gifts:2", "rewards:8,9", "medals:7"], calls);
+        Assert.Equal(["news:1,2,3", "gifts:2", "rewards:8,9", "medals:7"], calls);
         Assert.Equal(1, handler.Count);
     }
 }

@@ -52,7 +52,7 @@ public sealed class LiveListBoundsTests : IDisposable
         Assert.Equal((ulong)over, news[0].id); // newest first
         Assert.Equal(6UL, news[^1].id);
         Assert.Equal(UserEventsManager.MaxEventsPerList, medals!.Count);
-        Assert.Equal(6UL, medals[0].id); // newest last
-        Assert.Equal((ulong)over, medals[^1].id);
+        Assert.Equal((ulong)over, medals[0].id); // newest first
+        Assert.Equal(6UL, medals[^1].id);
     }
 }

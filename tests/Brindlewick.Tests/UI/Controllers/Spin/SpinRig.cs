@@ -72,7 +72,7 @@ internal sealed class ScriptedSpinHandler : HttpMessageHandler
     }
 }
 
-/// <summary>Spin answers as the server writes them.</summary>
+/// <summary>Spin answers as the server writes them (the next refill far ahead, so nothing refills meanwhile).</summary>
 internal static class SpinJson
 {
     public static string Of(int outcome, int[] cards, string rewards, int energy = 90, int gold = 250, int shields = 2, int points = 40,
@@ -80,7 +80,7 @@ internal static class SpinJson
         $$$"""
         {"outcome":{{{outcome}}},"cards":[{{{string.Join(",", cards)}}}],"rewards":[{{{rewards}}}],
          "currencies":{"hardCurrency":{{{gold}}},"defences":{{{shields}}},"decisionsData":{"decisionPoints":{{{points}}},"decisionPointsThreshold":100,"decisions":2},
-           "energyData":{"energy":{{{energy}}},"maxEnergy":100,"nextEnergyAt":0,"refillAmount":1,"refillTime":300000}},
+           "energyData":{"energy":{{{energy}}},"maxEnergy":100,"nextEnergyAt":4102444800000,"refillAmount":1,"refillTime":300000}},
          "citizenQueues":{"citizen_1":["decision_new_well"]},"attackOpponent":{{{attack}}},"helpData":{{{help}}}}
         """;
 

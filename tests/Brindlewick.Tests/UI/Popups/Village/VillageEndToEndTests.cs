@@ -65,7 +65,7 @@ public sealed class VillageEndToEndTests
         Assert.Equal(1, users.CurrentUserAccountData.village!.id);
         Assert.Equal(["level_icon", "0", "15"], view.villageProgress.TextParams);
 
-        host.Click("CollectButton");
+        host.Click("VillageRewardPopup/Panel/CollectButton");
         rig.RunUntil(() => !rig.Ui.VillageRewardPopup!.GameObject.ActiveSelf && rig.Ui.InputActive
             && users.CurrentUserAccountData.user.currencies!.energyData!.energy == state.Energy, "the collected rewards");
         Assert.Equal(state.HardCurrency, users.CurrentUserAccountData.user.currencies!.hardCurrency);

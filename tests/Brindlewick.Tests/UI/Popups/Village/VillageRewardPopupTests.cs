@@ -36,7 +36,7 @@ public sealed class VillageRewardPopupTests
         rig.Users.HardCurrencyUpdated += (_, now) => gold.Add(now);
         rig.Users.EnergyDataUpdated += (_, now) => energy.Add(now!.energy);
         if (backKey) rig.Host.TapKey(Brindlewick.Engine.Input.Key.Back);
-        else rig.Host.Click(rig.Host.Find("CollectButton"));
+        else rig.Host.Click(rig.Host.Find("VillageRewardPopup/Panel/CollectButton"));
         rig.Host.RunFrame();
         Assert.False(rig.Ui.InputActive);
         Assert.Equal([RewardType.hardCurrency, RewardType.energy], rig.FlyingRewards());
