@@ -236,6 +236,40 @@ public sealed class LocalWorld
         return player;
     });
 
+    /// <summary>Takes a player out of the world: off its team, its sign-in and access tokens forgotten.</summary>
+    public bool RemovePlayer(ulong playerId) => Transact(() =>
+    {
+        if (FindPlayer(playerId) is not { } player) return false;
+        SetTeam(player, null);
+        _players.TryRemove(playerId, out _);
+        if (player.PlatformTokenHash != null) _byTokenHash.TryRemove(player.PlatformTokenHash, out _);
+        foreach (var (hash, id) in _accessTokens.ToArray())
+        {
+            if (id == playerId) _accessTokens.TryRemove(hash, out _);
+        }
+        _accessTokenOrder = _accessTokenOrder.Where(_accessTokens.ContainsKey).ToList();
+        return true;
+    });
+
+    /// <summary>The player's tutorial back at checkpoint 1, with the first village and a new player's counters.</summary>
+    public void ResetProgress(LocalPlayer player) => Transact(() =>
+    {
+        var c = NewPlayerCounters;
+        var s = player.State;
+        s.HasFinishedFtue = false;
+        s.FtueCheckpoint = 1;
+        s.HardCurrency = c.HardCurrency;
+        s.Energy = c.Energy;
+        s.MaxEnergy = c.MaxEnergy;
+        s.Defences = c.Defences;
+        s.DecisionPoints = c.DecisionPoints;
+        s.DecisionPointsThreshold = c.DecisionPointsThreshold;
+        s.Decisions = c.Decisions;
+        s.VillageId = 0;
+        s.BuildingLevels = [0, 0, 0, 0, 0];
+        s.Outposts = [];
+    });
+
     private LocalPlayerState SeedState(PlayerSeed seed)
     {
         if (seed == PlayerSeed.New)

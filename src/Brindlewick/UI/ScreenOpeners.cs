@@ -1,4 +1,5 @@
 using Brindlewick.Data;
+using Brindlewick.Platform.DevConsole;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
 
@@ -32,6 +33,7 @@ public static class ScreenOpeners
         new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
         new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
+        new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>
@@ -52,6 +54,16 @@ public static class ScreenOpeners
         press(ui.BottomBar);
         return null;
     }
+
+    private static string? OpenConsole()
+    {
+        if (!DeveloperConsole.InstanceExists) return "the developer console is off (a Release build)";
+        DeveloperConsole.Instance!.Open();
+        return null;
+    }
+
+    private static bool ConsoleShown() =>
+        DeveloperConsole.InstanceExists && DeveloperConsole.Instance!.IsOpen && DeveloperConsole.Instance.Suggestions.Count > 0;
 
     private static string? TopBar(UIManager ui, Action<TopBar> press)
     {

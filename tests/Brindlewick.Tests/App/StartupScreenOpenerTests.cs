@@ -34,7 +34,33 @@ public sealed class StartupScreenOpenerTests
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
-        Assert.Equal(Expected.Keys.Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+        Assert.Equal(Expected.Keys.Append("console").Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_console_opens_over_the_home_screen_with_its_command_list_only_while_the_setting_is_on(bool on)
+    {
+        await using var rig = await StartupRig.CreateAsync();
+        Brindlewick.Platform.ClientSettings.Current.DeveloperConsole = on;
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find("console")!);
+        rig.RunToHomeScreen();
+        rig.RunUntil(() => opener.Done, "'console' to open");
+
+        if (on)
+        {
+            Assert.Equal(StartupScreenOpener.Stage.Shown, opener.Current);
+            var console = Brindlewick.Platform.DevConsole.DeveloperConsole.Instance!;
+            Assert.True(console.IsOpen);
+            Assert.Equal(console.Commands.Commands.Count, console.Suggestions.Count);
+            Assert.Contains(rig.Ui.HomeScreen!, rig.Ui.PopupsOpened!);
+        }
+        else
+        {
+            Assert.Equal(StartupScreenOpener.Stage.Failed, opener.Current);
+            Assert.Contains("console is off", opener.FailureReason, StringComparison.Ordinal);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Names))]

@@ -21,6 +21,9 @@ public sealed class DominationBubbleController : Component
     public CanvasGroup? bubbleGroup;
     public MatchPlayServerData? matchPlayServerData;
 
+    /// <summary>Raised with each gain this side shows.</summary>
+    public event Action<WebSocketMatchPlayDominationIncreasedEvent>? GainShown;
+
     private bool callbacksRegistered;
     private TweenSequence? fade;
 
@@ -37,6 +40,9 @@ public sealed class DominationBubbleController : Component
         if (callbacksRegistered && MatchDataManager.InstanceExists) MatchDataManager.Instance!.MatchPlayPossessionIncreased -= OnPossessionIncreased;
     }
 
+    /// <summary>Shows a made-up gain as a live one would be shown (the developer console's possession tests).</summary>
+    public void TestDominationBubbleController(WebSocketMatchPlayDominationIncreasedEvent gain) => OnPossessionIncreased(gain);
+
     private void OnPossessionIncreased(WebSocketMatchPlayDominationIncreasedEvent gain)
     {
         var fight = matchPlayServerData;
@@ -46,6 +52,7 @@ public sealed class DominationBubbleController : Component
         var name = fight.match == null ? "" : NameOf(fight, gain.userId);
         if (bubbleText != null)
             bubbleText.Text = "+" + gain.possession.ToString(CultureInfo.InvariantCulture) + " <sprite name=possession> " + RichText.Escape(name);
+        GainShown?.Invoke(gain);
         if (bubbleGroup == null) return;
         if (fade is { IsActive: true }) fade.Kill();
         bubbleGroup.Alpha = 1;
