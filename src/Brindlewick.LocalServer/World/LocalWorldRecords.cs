@@ -31,9 +31,9 @@ public sealed class LocalPlayerState
 
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
-        ["citizen_1"] = ["decision_market_day", "citizen_thanks"],
-        ["citizen_2"] = ["decision_new_well"],
-        ["citizen_3"] = [],
+        ["citizen_1"] = ["decision_12", "citizen_thanks"],
+        ["citizen_2"] = ["citizen_thanks", "decision_13"],
+        ["citizen_3"] = ["decision_13"],
     };
 
     /// <summary>The language the player chose; none: the server's default.</summary>

@@ -83,7 +83,7 @@ public static class MainUiBuilder
     // The screens whose content their own features build: present, hidden, empty.
     private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
     {
-        yield return () => ui.PoliticalCompassPopup = Screen<PoliticalCompassPopup>(p, "PoliticalCompassPopup", null);
+        yield return () => ui.PoliticalCompassPopup = PoliticalCompassPopupBuilder.Build(p);
         yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
         yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
@@ -111,9 +111,9 @@ public static class MainUiBuilder
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
         yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
         yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
-        yield return () => ui.DecisionsPopup = Screen<DecisionsPopup>(p, "DecisionsPopup", null);
+        yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);
         yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
-        yield return () => ui.SecondaryFeedbackPopup = Screen<SecondaryFeedbackPopup>(p, "SecondaryFeedbackPopup", null);
+        yield return () => ui.SecondaryFeedbackPopup = SecondaryFeedbackPopupBuilder.Build(p);
         yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
         yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
     }

@@ -52,6 +52,7 @@ public sealed class ArtSprites
         art.AddAtlas(data, "logo", TeamLogoArt.Render);
         art.AddAtlas(data, "village", VillageUiArt.Render);
         art.AddAtlas(data, "title", TitleArt.Render);
+        art.AddAtlas(data, "politics", PoliticsArt.Render);
         return art;
     }
 
