@@ -88,14 +88,15 @@ public sealed class TeamListTests
         await using var rig = await HomeAsync();
         OpenList(rig);
         var list = rig.Ui.AllianceListPopup!;
+        // The stale answer is held back until the newer search has answered, so it lands last.
+        rig.Server.Api.Faults.Set("teams/search/Hollow", FaultPlan.Slow(TimeSpan.FromMilliseconds(300), times: 1));
         Edit(rig, "Hollow");
         rig.RunUntil(() => list.loadingController!.GameObject.ActiveSelf, "the search sent");
         Edit(rig, "zzz");
+        rig.RunUntil(() => Searches(rig, "Hollowzzz") == 1 && !list.loadingController!.GameObject.ActiveSelf, "the newer search");
+        Assert.Empty(list.Teams);
         rig.RunUntil(() => Searches(rig, "Hollow") == 1, "the stale reply");
         rig.Host.RunFrames(3);
-        Assert.Equal(all, Names(list));
-
-        rig.RunUntil(() => Searches(rig, "Hollowzzz") == 1 && !list.loadingController!.GameObject.ActiveSelf, "the newer search");
         Assert.Empty(list.Teams);
         Assert.True(list.noTeamFoundView!.ActiveSelf);
         Assert.Equal(0, list.allianceList!.LastBoundIndex + 1);
