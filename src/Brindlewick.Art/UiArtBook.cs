@@ -48,10 +48,12 @@ public static partial class UiArtBook
         yield return new("shine", 64, 128, 0, Shine);
         yield return new("spinner", 128, 128, 0, Spinner);
         foreach (var (name, paint) in Icons()) yield return new("icon_" + name, 128, 128, 0, paint);
+        foreach (var (name, width, height, border, paint) in ChatArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var piece in HubPieces()) yield return piece;
         foreach (var (name, width, height, border, paint) in SpinArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in MatchArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in FieldArt.Pieces()) yield return new(name, width, height, border, paint);
+        foreach (var p in ConsoleArt.Pieces()) yield return new(p.Name, p.Width, p.Height, p.Border, p.Paint);
     }
 
     private static IEnumerable<(string, Action<SKCanvas, SKRect>)> Icons()

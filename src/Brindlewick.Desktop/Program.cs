@@ -92,6 +92,7 @@ try
     diagnostics.Attach(host);
     diagnostics.HomeScreenDrawn += host.EndStartupFrames;
     DesktopScenes.Register(host.Runtime);
+    host.Runtime.Services.Set<IUrlOpener>(new DesktopUrlOpener());
     if (options.Open != null) opener = StartupScreenOpener.Install(host.Runtime, options.Open);
     // The first scene holds the application loader, which loads "main" on top of it.
     host.Runtime.Scenes.LoadSceneAdditive(options.Scene ?? GameScenes.FirstSceneName);

@@ -88,6 +88,7 @@ public sealed class DesktopHost : EngineHost
     private readonly RaylibRenderer _renderer = new();
     private readonly UIRenderer _ui = new();
     private readonly DrawList _drawList = new();
+    private readonly RaylibScreenCapture _capture = new();
 
     public DesktopHost(DesktopHostOptions options, PackagedResources? resources = null)
         : base(new SystemClock(), new RaylibDevice(options.ApplicationVersion), new DataFolder(options.DataDirectory), resources)
@@ -95,6 +96,7 @@ public sealed class DesktopHost : EngineHost
         _options = options;
         _device = (RaylibDevice)Runtime.Device;
         Runtime.Services.Set<IClipboard>(new RaylibClipboard(() => _device.WindowOpen));
+        Runtime.Services.Set<IScreenCapture>(_capture);
     }
 
     /// <summary>How often a window whose picture has not changed still presents it (after being uncovered, say).</summary>
@@ -176,7 +178,7 @@ public sealed class DesktopHost : EngineHost
                 // With a start condition the frames up to the screenshot count from the first frame it holds on.
                 if (countFrom < 0 && (_options.ScreenshotCountStarts == null || _options.ScreenshotCountStarts())) countFrom = frame - 1;
                 var screenshot = _options.ScreenshotPath != null && countFrom >= 0 && frame - countFrom >= _options.ScreenshotFrame;
-                var present = screenshot || lastPresent == 0 || IsWindowResized()
+                var present = screenshot || _capture.Pending || lastPresent == 0 || IsWindowResized()
                               || _renderer.NeedsDrawing(_drawList, _ui.LastBuildReused, GetRenderWidth(), GetRenderHeight())
                               || Stopwatch.GetElapsedTime(lastPresent, built) >= UnchangedRefresh;
                 if (present)
@@ -184,6 +186,7 @@ public sealed class DesktopHost : EngineHost
                     BeginDrawing();
                     _renderer.DrawCached(_drawList, _ui.LastBuildReused, GetRenderWidth(), GetRenderHeight());
                     EndDrawing();
+                    _capture.AfterDraw();
                     lastPresent = Stopwatch.GetTimestamp();
                 }
                 else

@@ -141,6 +141,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapGet("/server/status", () => Envelope.Ok(new { version = Options.Version, name = "local" }));
         global::Brindlewick.LocalServer.Players.PlayerRoutes.MapPlayerRoutes(api, this);
         global::Brindlewick.LocalServer.Players.DecisionRoutes.MapDecisionRoutes(api, this);
+        global::Brindlewick.LocalServer.Players.FeedbackRoutes.MapFeedbackRoutes(api, this);
         api.MapAuthRoutes(this);
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);

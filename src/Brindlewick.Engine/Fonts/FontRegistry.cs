@@ -31,6 +31,17 @@ public sealed class FontRegistry
 
     public Font Default { get; set; }
 
+    /// <summary>The bundled monospaced family; the default family when it cannot be loaded.</summary>
+    public Font Monospace => _monospace ??= BundledFonts.MonoRegular is { } face ? RegisterReturning(new Font(BundledFonts.MonospaceFamilyName, face)) : Default;
+
+    private Font? _monospace;
+
+    private Font RegisterReturning(Font font)
+    {
+        Register(font);
+        return font;
+    }
+
     public GlyphAtlas Atlas { get; } = new();
 
     /// <summary>Whether characters missing from every loaded face are looked up in the system's fonts.</summary>

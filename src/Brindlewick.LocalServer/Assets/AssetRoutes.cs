@@ -30,7 +30,7 @@ public sealed class AssetFaults
 public static class AssetRoutes
 {
     /// <summary>Bump when the painted art changes, so old caches are not served.</summary>
-    public const string ArtVersion = "art-2";
+    public const string ArtVersion = "art-3";
 
     public static void MapAssetRoutes(this IEndpointRouteBuilder app, LocalServerOptions options, AssetFaults faults)
     {
@@ -41,6 +41,7 @@ public static class AssetRoutes
             foreach (var village in LocalVillages.All) builder.AddVillage(village);
             foreach (var address in LocalVillages.DefaultCitizenImages) builder.AddImage(address, () => CitizenArt.Render(address));
             foreach (var address in options.ExtraCitizenImages) builder.AddImage(address, () => CitizenArt.Render(address));
+            foreach (var address in World.LocalConfiguration.PictureAddresses()) builder.AddImage(address, () => CitizenArt.Render(address));
             return (builder, AssetCatalogueBuilder.ToJson(builder.Build(ArtVersion)));
         }, LazyThreadSafetyMode.ExecutionAndPublication);
         // Painted before the server listens, so the first catalogue request answers within a client's request timeout.

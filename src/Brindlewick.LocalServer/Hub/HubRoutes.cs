@@ -17,7 +17,7 @@ public static class HubRoutes
         api.MapGet("/news", (HttpContext http) => With(http, server, (_, s) => new JsonObject
         {
             ["newsEvents"] = new JsonArray(s.News.Select(n => (JsonNode)n.DeepClone()).ToArray()),
-            ["userEvents"] = new JsonArray(),
+            ["userEvents"] = new JsonArray(s.UserEvents.Select(e => (JsonNode)e.DeepClone()).ToArray()),
             ["timeEvents"] = new JsonArray(Daily(s)),
         }));
 

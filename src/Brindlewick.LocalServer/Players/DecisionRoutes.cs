@@ -13,7 +13,9 @@ namespace Brindlewick.LocalServer.Players;
 public static class DecisionRoutes
 {
     public const string VillageReadyRoute = "debug/local/village-ready";
-    public const string ReadyDecision = "decision_market_day";
+    public const string GrantDecisionsRoute = "debug/local/decisions";
+    public const string DecisionPrefix = "decision_";
+    public const string ReadyDecision = "decision_12";
 
     public static void MapDecisionRoutes(this RouteGroupBuilder api, LocalGameServer server)
     {
@@ -36,7 +38,20 @@ public static class DecisionRoutes
                 ["citizenQueues"] = PlayerRoutes.Queues(state),
             });
         })).DevelopmentOnly(server);
+        api.MapPost("/" + GrantDecisionsRoute, async (HttpContext http) =>
+        {
+            var form = await ShopRoutes.FormAsync(http).ConfigureAwait(false);
+            var amount = int.TryParse(form?["amount"].ToString(), out var n) ? n : 1;
+            return PlayerRoutes.WithPlayerOrFail(http, world, player =>
+            {
+                GrantDecisions(player.State, amount);
+                return Envelope.Ok(new JsonObject { ["currencies"] = PlayerRoutes.Currencies(player.State, server) });
+            });
+        }).DevelopmentOnly(server);
     }
+
+    /// <summary>Gives the player <paramref name="count"/> more waiting decisions (never fewer than none).</summary>
+    public static void GrantDecisions(LocalPlayerState state, int count) => state.Decisions = Math.Max(0, state.Decisions + count);
 
     private static IResult Decide(LocalPlayerState state, string citizenId, string choice, LocalGameServer server)
     {
@@ -64,7 +79,14 @@ public static class DecisionRoutes
         });
     }
 
-    /// <summary>The decision template of that id, or none (a feedback id, or unknown).</summary>
-    private static JsonObject? DecisionOf(string id) =>
-        LocalConfiguration.Configuration()["decisions"]!["templates"]!.AsArray().OfType<JsonObject>().FirstOrDefault(d => d["id"]!.GetValue<string>() == id);
+    /// <summary>
+    /// The decision template of a queue entry ("decision_" and the template id), or none (a feedback id, or unknown).
+    /// </summary>
+    public static JsonObject? DecisionOf(string entry)
+    {
+        if (!entry.StartsWith(DecisionPrefix, StringComparison.Ordinal)) return null;
+        var id = entry[DecisionPrefix.Length..];
+        return LocalConfiguration.Configuration()["decisions"]!["templates"]!.AsArray().OfType<JsonObject>()
+            .FirstOrDefault(d => d["id"]!.GetValue<string>() == id);
+    }
 }

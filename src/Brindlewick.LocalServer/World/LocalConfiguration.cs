@@ -31,13 +31,23 @@ public static class LocalConfiguration
         {
             ["general"] = new JsonObject { ["maxDecisions"] = 3, ["minDecisionsForPoliticalCompass"] = 5 },
             ["templates"] = new JsonArray(
-                Decision("decision_market_day", "TEXT_DECISION_MARKET_DAY", ("free_stalls", 10), ("taxed_stalls", 8)),
-                Decision("decision_new_well", "TEXT_DECISION_NEW_WELL", ("common_well", 9), ("guarded_well", 7))),
+                Decision("12", "TEXT_DECISION_MARKET_DAY", ("free_stalls", 10), ("taxed_stalls", 8)),
+                Decision("13", "TEXT_DECISION_NEW_WELL", ("common_well", 9), ("guarded_well", 7))),
         },
         ["citizenFeedback"] = new JsonObject { ["templates"] = new JsonArray(Feedback("citizen_thanks"), Feedback("citizen_worried")) },
         ["generalFeedback"] = new JsonObject { ["templates"] = new JsonArray(Feedback("general_festival")) },
         ["competitions"] = new JsonObject { ["matchdays"] = LocalWorld.Matchdays },
     };
+
+    /// <summary>The pictures the decisions' choices and the feedback templates name, published with the village art.</summary>
+    public static IEnumerable<string> PictureAddresses()
+    {
+        var config = Configuration();
+        foreach (var decision in config["decisions"]!["templates"]!.AsArray())
+            foreach (var choice in decision!["choices"]!.AsArray()) yield return choice!["assets"]!["body"]!.GetValue<string>();
+        foreach (var list in new[] { "citizenFeedback", "generalFeedback" })
+            foreach (var feedback in config[list]!["templates"]!.AsArray()) yield return feedback!["assets"]!["body"]!.GetValue<string>();
+    }
 
     /// <summary>A template drawn with the published art of village <paramref name="index"/>: its id and building sprites.</summary>
     private static JsonObject Village(int index, string name, params string[] buildings)

@@ -236,6 +236,40 @@ public sealed class LocalWorld
         return player;
     });
 
+    /// <summary>Takes a player out of the world: off its team, its sign-in and access tokens forgotten.</summary>
+    public bool RemovePlayer(ulong playerId) => Transact(() =>
+    {
+        if (FindPlayer(playerId) is not { } player) return false;
+        SetTeam(player, null);
+        _players.TryRemove(playerId, out _);
+        if (player.PlatformTokenHash != null) _byTokenHash.TryRemove(player.PlatformTokenHash, out _);
+        foreach (var (hash, id) in _accessTokens.ToArray())
+        {
+            if (id == playerId) _accessTokens.TryRemove(hash, out _);
+        }
+        _accessTokenOrder = _accessTokenOrder.Where(_accessTokens.ContainsKey).ToList();
+        return true;
+    });
+
+    /// <summary>The player's tutorial back at checkpoint 1, with the first village and a new player's counters.</summary>
+    public void ResetProgress(LocalPlayer player) => Transact(() =>
+    {
+        var c = NewPlayerCounters;
+        var s = player.State;
+        s.HasFinishedFtue = false;
+        s.FtueCheckpoint = 1;
+        s.HardCurrency = c.HardCurrency;
+        s.Energy = c.Energy;
+        s.MaxEnergy = c.MaxEnergy;
+        s.Defences = c.Defences;
+        s.DecisionPoints = c.DecisionPoints;
+        s.DecisionPointsThreshold = c.DecisionPointsThreshold;
+        s.Decisions = c.Decisions;
+        s.VillageId = 0;
+        s.BuildingLevels = [0, 0, 0, 0, 0];
+        s.Outposts = [];
+    });
+
     private LocalPlayerState SeedState(PlayerSeed seed)
     {
         if (seed == PlayerSeed.New)
@@ -328,10 +362,13 @@ public sealed class LocalWorld
         return (IReadOnlyList<LocalTeam>)teams;
     });
 
-    private LocalTeam AddTeam(int simulatedMembers)
+    /// <summary>A new team without members under the given name (tests, the developer's tools).</summary>
+    public LocalTeam AddTeam(string name) => Transact(() => AddTeam(0, name));
+
+    private LocalTeam AddTeam(int simulatedMembers, string? named = null)
     {
         var index = _ids.NextTeam - DefaultTeamId;
-        var name = TeamNames[(index - 2) % (ulong)TeamNames.Length] + (index - 2 >= (ulong)TeamNames.Length ? " " + ((index - 2) / (ulong)TeamNames.Length + 1) : "");
+        var name = named ?? TeamNames[(index - 2) % (ulong)TeamNames.Length] + (index - 2 >= (ulong)TeamNames.Length ? " " + ((index - 2) / (ulong)TeamNames.Length + 1) : "");
         var team = NewTeam(_ids.NextTeam++, name, new TeamLogo(1 + (int)(index % 3), 1 + (int)(index % 6), (int)(index % 4),
             Palette[(int)(index % (ulong)Palette.Length)], "#FFFFFF", "#F2C14E"));
         for (var i = 0; i < simulatedMembers; i++) SetTeam(AddSimulated(MemberNames[(int)((index + (ulong)i) % (ulong)MemberNames.Length)], 3 + i), team.Id);
@@ -360,16 +397,16 @@ public sealed class LocalWorld
     // ----- Chat -----
 
     /// <summary>Adds a message to the team's chat (the caller pushes it to the team's channel).</summary>
-    public LocalChatMessage AddChatMessage(ulong teamId, ulong userId, string userName, string content) => Transact(() =>
+    public LocalChatMessage AddChatMessage(ulong teamId, ulong userId, string userName, string content, int type = LocalChatMessage.Standard) => Transact(() =>
     {
-        var message = new LocalChatMessage(_ids.NextChatMessage++, teamId, userId, userName, content, _utcNow().ToUnixTimeMilliseconds());
+        var message = new LocalChatMessage(_ids.NextChatMessage++, teamId, userId, userName, content, _utcNow().ToUnixTimeMilliseconds(), type);
         if (!_chat.TryGetValue(teamId, out var list)) _chat[teamId] = list = [];
         list.Add(message);
         _chatRows[message.Id] = JsonSerializer.Serialize(message, DocumentOptions);
         return message;
     });
 
-    /// <summary>Page 0 holds the newest messages, oldest first within the page.</summary>
+    /// <summary>Page 0 holds the newest messages; each page lists its messages newest first.</summary>
     public (IReadOnlyList<LocalChatMessage> Messages, bool HasNextPage) ChatPage(ulong teamId, ulong page, int size) => Transact(() =>
     {
         if (!_chat.TryGetValue(teamId, out var list)) return ((IReadOnlyList<LocalChatMessage>)[], false);
@@ -377,7 +414,9 @@ public sealed class LocalWorld
         var end = list.Count - skip;
         if (end <= 0) return ([], false);
         var start = Math.Max(0, end - size);
-        return (list.GetRange(start, end - start), start > 0);
+        var messages = list.GetRange(start, end - start);
+        messages.Reverse();
+        return (messages, start > 0);
     });
 
     // ----- Rows -----
@@ -387,7 +426,8 @@ public sealed class LocalWorld
         public ulong NextPlayer { get; set; } = FirstPlayerId;
         public ulong NextSimulated { get; set; } = FirstSimulatedPlayerId;
         public ulong NextTeam { get; set; } = OtherTeamId + 1;
-        public ulong NextChatMessage { get; set; } = 1001;
+        // Above 2^32, so that clients keep whole 64-bit ids.
+        public ulong NextChatMessage { get; set; } = (1UL << 32) + 1001;
     }
 
     private sealed record PlayerDocument(ulong Id, string Name, bool Simulated, string? PlatformTokenHash, LocalPlayerState State);

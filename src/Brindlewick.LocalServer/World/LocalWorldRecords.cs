@@ -31,9 +31,9 @@ public sealed class LocalPlayerState
 
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
-        ["citizen_1"] = ["decision_market_day", "citizen_thanks"],
-        ["citizen_2"] = ["decision_new_well"],
-        ["citizen_3"] = [],
+        ["citizen_1"] = ["decision_12", "citizen_thanks"],
+        ["citizen_2"] = ["citizen_thanks", "decision_13"],
+        ["citizen_3"] = ["decision_13"],
     };
 
     /// <summary>The language the player chose; none: the server's default.</summary>
@@ -44,6 +44,9 @@ public sealed class LocalPlayerState
 
     /// <summary>User events (medals, rewards, kick-outs) waiting in the player's feed.</summary>
     public List<JsonObject> UserEvents { get; set; } = [];
+
+    /// <summary>Outposts the player holds, by type ("food_supply").</summary>
+    public List<string> Outposts { get; set; } = [];
 
     /// <summary>Shop packs bought, oldest first.</summary>
     public List<string> Purchases { get; set; } = [];
@@ -123,7 +126,22 @@ public sealed class LocalTeam
 
     [JsonIgnore]
     public bool IsFull => MemberIds.Count >= LocalWorld.MaxTeamPlayers;
+
+    /// <summary>Whether players may join of their own accord.</summary>
+    public bool Open { get; set; } = true;
+
+    /// <summary>The lowest player level the team takes.</summary>
+    public int MinLevel { get; set; }
 }
 
-/// <summary>One message of a team's chat; the sender's name is the one it had when it wrote the message.</summary>
-public sealed record LocalChatMessage(ulong Id, ulong TeamId, ulong UserId, string UserName, string Content, long CreatedAt);
+/// <summary>
+/// One message of a team's chat; the sender's name is the one it had when it wrote the message. The type is the
+/// client's chat message type: 1 written, 2 left, 3 joined, 4 removed.
+/// </summary>
+public sealed record LocalChatMessage(ulong Id, ulong TeamId, ulong UserId, string UserName, string Content, long CreatedAt, int Type = LocalChatMessage.Standard)
+{
+    public const int Standard = 1;
+    public const int Left = 2;
+    public const int Joined = 3;
+    public const int Kicked = 4;
+}

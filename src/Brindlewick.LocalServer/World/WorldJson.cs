@@ -14,9 +14,9 @@ public static class WorldJson
         ["logo"] = team.Logo.ToJson(),
         ["flag"] = team.Flag,
         ["maxPlayers"] = LocalWorld.MaxTeamPlayers,
-        ["status"] = "open",
-        ["minLevel"] = 0,
-        ["joinTeamEnabled"] = true,
+        ["status"] = team.Open ? "open" : "closed",
+        ["minLevel"] = team.MinLevel,
+        ["joinTeamEnabled"] = team.Open,
         ["level"] = team.Level,
         ["joinConstraintFlags"] = 0,
     };

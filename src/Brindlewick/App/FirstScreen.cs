@@ -38,6 +38,8 @@ public static class GameScenes
         app.AddComponent<LoadFirstScene>();
         var loader = app.AddComponent<AppLoader>();
         loader.LoaderCanvas = LoaderCanvasBuilder.Build(scene, out loader.LoaderStatus);
+        // The console outlasts reloads of "main", above every canvas; it exists only while the setting is on.
+        if (Platform.ClientSettings.Current.DeveloperConsole) Platform.DevConsole.DeveloperConsoleBuilder.Build(scene);
     }
 
     /// <summary>The scene "main": every manager of the game and the interface canvas, rebuilt on each reload.</summary>
@@ -65,6 +67,7 @@ public static class GameScenes
         managers.AddComponent<ShopManager>();
         var collect = managers.AddComponent<CollectAnimationManager>();
         managers.AddComponent<Notification.NotificationManager>();
+        if (Platform.ClientSettings.Current.DeveloperConsole) managers.AddComponent<DebugConsole.DebugConsoleCommands>();
         // The village templates the asset loads read are the configuration store's.
         assets.ConfigSource = () => configs.GameConfig;
 

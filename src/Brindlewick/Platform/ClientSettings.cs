@@ -37,8 +37,20 @@ public sealed class ClientSettings
     /// <summary>The build number as decimal text, sent as "X-Client-Build".</summary>
     public string BuildNumber { get; set; } = DefaultBuildNumber;
 
+    /// <summary>
+    /// The developer console and the debug requests: on in Debug builds, off in Release ones. While off there is
+    /// no console and every "debug/" request is refused before it is sent.
+    /// </summary>
+    public bool DeveloperConsole { get; set; } = DeveloperConsoleByDefault;
+
+#if DEBUG
+    public const bool DeveloperConsoleByDefault = true;
+#else
+    public const bool DeveloperConsoleByDefault = false;
+#endif
+
     public static bool IsLoopback(Uri uri) => uri.IsLoopback;
 
     public override string ToString() =>
-        $"server {ServerUrl}, NTP {NtpHost}:{NtpPort}, build {BuildNumber}, client token {(ClientToken.Length > 0 ? "set" : "not set")}";
+        $"server {ServerUrl}, NTP {NtpHost}:{NtpPort}, build {BuildNumber}, console {(DeveloperConsole ? "on" : "off")}, client token {(ClientToken.Length > 0 ? "set" : "not set")}";
 }

@@ -28,6 +28,10 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
     /// <summary>Answers of the API are JSON texts; this bounds what one answer may hold in memory.</summary>
     public const long MaxAnswerBytes = 32L * 1024 * 1024;
 
+    /// <summary>Routes of the developer operations; sent only while the developer console is on.</summary>
+    public const string DebugRoutePrefix = "debug/";
+
+    private readonly HashSet<string> forcedFailures = new(StringComparer.Ordinal);
     private string accessToken = "";
     private string platformToken = "";
     private ApiTransport? transport;
@@ -86,6 +90,25 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         else provider.SignOut();
         accessToken = "";
     }
+
+    /// <summary>
+    /// Makes the next request to <paramref name="apiRoute"/> fail once, as a connection error through the error
+    /// handler (so its retry is seen); logged when armed and when used.
+    /// </summary>
+    public void ForceFailOnce(string apiRoute)
+    {
+        var route = apiRoute.Trim().Trim('/');
+        if (route.Length == 0)
+        {
+            Log.Warning($"{Tag} No route given to fail");
+            return;
+        }
+        forcedFailures.Add(route);
+        Log.Warning($"{Tag} The next request to \"{route}\" will fail");
+    }
+
+    /// <summary>Whether a failure is armed for the route.</summary>
+    public bool IsForcedToFail(string apiRoute) => forcedFailures.Contains(apiRoute);
 
     public IEnumerator SendWebRequestGet<T>(string apiRoute, Action<T?>? onSuccess, Action<ServerRequestStatus>? onFailure, int requestId, string? apiTag) =>
         SendWebRequest(RequestType.Get, apiRoute, null, new Delivery<T>(onSuccess), onFailure, requestId, apiTag);
@@ -184,6 +207,12 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
         Action<ServerRequestStatus>? onFailure, int requestId, string? apiTag)
     {
         if (!IsInitialized) yield break;
+        if (apiRoute.StartsWith(DebugRoutePrefix, StringComparison.Ordinal) && !ClientSettings.Current.DeveloperConsole)
+        {
+            Log.Error($"{Tag} Refused to send \"{apiRoute}\": the developer console is off");
+            onFailure?.Invoke(new ServerRequestStatus(false, (int)ErrorCodes.GENERAL, "Developer operations are off"));
+            yield break;
+        }
         var registeredHere = false;
         var handler = Handler();
         if (requestId == -1 && handler != null)
@@ -192,6 +221,12 @@ public sealed partial class ServerRequestsManager : SingletonBehaviour<ServerReq
             requestId = type == RequestType.Get
                 ? handler.RegisterGetRequest(apiRoute, delivery.Handler, onFailure, apiTag)
                 : handler.RegisterPostRequest(apiRoute, postData, delivery.Handler, onFailure, apiTag);
+        }
+        if (forcedFailures.Remove(apiRoute))
+        {
+            Log.Warning($"{Tag} Forced failure of \"{apiRoute}\"");
+            Fail(WebRequestResult.ConnectionError, new ServerRequestStatus(false, (int)ErrorCodes.CONNECTION_ERROR, "Forced failure"));
+            yield break;
         }
         var request = BuildRequest(type, apiRoute, postData, IdempotencyKeyOf(requestId));
         SetDefaultRequestHeaders(request);

@@ -84,36 +84,36 @@ public static class MainUiBuilder
     // The screens whose content their own features build: present, hidden, empty.
     private static IEnumerable<Action> ShellPopups(UIManager ui, RectTransform p)
     {
-        yield return () => ui.PoliticalCompassPopup = Screen<PoliticalCompassPopup>(p, "PoliticalCompassPopup", null);
+        yield return () => ui.PoliticalCompassPopup = PoliticalCompassPopupBuilder.Build(p);
         yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
         yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
         yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
         yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
-        yield return () => ui.JoinTeamConfirmationPopup = Screen<JoinTeamConfirmationPopup>(p, "JoinTeamConfirmationPopup", null);
+        yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
         yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
         yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);
         yield return () => ui.ChangeAvatarPopup = Screen<ChangeAvatarPopup>(p, "ChangeAvatarPopup", null);
         yield return () => ui.ChangeLanguagePopup = Screen<ChangeLanguagePopup>(p, "ChangeLanguagePopup", null);
         yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
         yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
-        yield return () => ui.UgcPopup = Screen<UGCPopup>(p, "UGCPopup", null);
+        yield return () => ui.UgcPopup = UGCPopupBuilder.Build(p);
         yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
-        yield return () => ui.ChatPopup = Screen<ChatPopup>(p, "ChatPopup", null);
+        yield return () => ui.ChatPopup = ChatPopupBuilder.Build(p);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
         yield return () => ui.VillageRewardPopup = VillageRewardPopupBuilder.Build(p);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
-        yield return () => ui.AllianceListPopup = Screen<AllianceListPopup>(p, "AllianceListPopup", null);
-        yield return () => ui.KickedOutPopup = Screen<KickedOutPopup>(p, "KickedOutPopup", null);
+        yield return () => ui.AllianceListPopup = TeamPopupsBuilder.BuildTeamList(p, ArtSprites.Current);
+        yield return () => ui.KickedOutPopup = TeamPopupsBuilder.BuildKickedOut(p, ArtSprites.Current);
         yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
         yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
         yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
         yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
-        yield return () => ui.DecisionsPopup = Screen<DecisionsPopup>(p, "DecisionsPopup", null);
+        yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);
         yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
-        yield return () => ui.SecondaryFeedbackPopup = Screen<SecondaryFeedbackPopup>(p, "SecondaryFeedbackPopup", null);
+        yield return () => ui.SecondaryFeedbackPopup = SecondaryFeedbackPopupBuilder.Build(p);
         yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
         yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
     }

@@ -1,4 +1,5 @@
 using Brindlewick.Data;
+using Brindlewick.Platform.DevConsole;
 using Brindlewick.UI.Hud;
 using Brindlewick.UI.Popups;
 
@@ -21,6 +22,9 @@ public static class ScreenOpeners
         new("news", "the news feed", ui => Press(ui, bar => bar.OnNewsButtonClick()), ui => Shown(ui, ui.NewsPopup)),
         new("chat", "the team chat", ui => OwnTeamId() is null ? "the player is in no team" : Press(ui, bar => bar.OnChatButtonClick()), ui => Shown(ui, ui.ChatPopup)),
         new("village", "the village view", ui => Press(ui, bar => bar.GoToVillage()), VillageShown),
+        new("decision", "citizen 1's decision, tapped in the village", PoliticsOpeners.OpenDecision, PoliticsOpeners.DecisionShown),
+        new("feedback", "citizen 2's feedback, tapped in the village", PoliticsOpeners.OpenFeedback, PoliticsOpeners.FeedbackShown),
+        new("compass", "the political compass, from its village button", PoliticsOpeners.OpenCompass, PoliticsOpeners.CompassShown),
         new("shop", "the shop's gold tab", ui => TopBar(ui, bar => bar.OnHardCurrencyButtonClick()), ui => ShopShown(ui, Game.ShopType.Gold)),
         new("shop-energy", "the shop's energy tab", ui => TopBar(ui, bar => bar.OnEnergyButtonClick()), ui => ShopShown(ui, Game.ShopType.Energy)),
         new("shop-purchase", "the test store's dialog for the first gold pack", OpenFirstGoldPurchase,
@@ -28,8 +32,12 @@ public static class ScreenOpeners
         new("building-info", "the info popup of the village's first building", VillageOpeners.OpenBuildingInfo, VillageOpeners.BuildingInfoShown),
         new("village-reward", "the reward of a completed village, through the server's development route (--dev)", VillageOpeners.OpenVillageReward, VillageOpeners.VillageRewardShown),
         new("spin", "the spin popup of the team's running fight", _ => SpinPopupOpener.OpenRunningFight(), ui => Shown(ui, ui.SpinPopup)),
+        new("teams", "the team list", TeamScreenOpeners.OpenTeamList, ui => Shown(ui, ui.AllianceListPopup)),
+        new("join-team", "the confirmation to join the first listed team", TeamScreenOpeners.OpenJoinConfirmation, ui => Shown(ui, ui.JoinTeamConfirmationPopup)),
+        new("kicked-out", "the removal from the team (asks the server, which does it only with --dev)", TeamScreenOpeners.KickSelf, ui => Shown(ui, ui.KickedOutPopup)),
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
+        new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>
@@ -50,6 +58,16 @@ public static class ScreenOpeners
         press(ui.BottomBar);
         return null;
     }
+
+    private static string? OpenConsole()
+    {
+        if (!DeveloperConsole.InstanceExists) return "the developer console is off (a Release build)";
+        DeveloperConsole.Instance!.Open();
+        return null;
+    }
+
+    private static bool ConsoleShown() =>
+        DeveloperConsole.InstanceExists && DeveloperConsole.Instance!.IsOpen && DeveloperConsole.Instance.Suggestions.Count > 0;
 
     private static string? TopBar(UIManager ui, Action<TopBar> press)
     {

@@ -18,6 +18,9 @@ public sealed class StartupScreenOpenerTests
         ["news"] = ui => ui.NewsPopup,
         ["chat"] = ui => ui.ChatPopup,
         ["village"] = ui => ui.VillagePopup,
+        ["decision"] = ui => ui.DecisionsPopup,
+        ["feedback"] = ui => ui.SecondaryFeedbackPopup,
+        ["compass"] = ui => ui.PoliticalCompassPopup,
         ["shop"] = ui => ui.ShopPopup,
         ["shop-energy"] = ui => ui.ShopPopup,
         ["shop-purchase"] = ui => ui.TestStoreDialog,
@@ -26,20 +29,49 @@ public sealed class StartupScreenOpenerTests
         ["spin"] = ui => ui.SpinPopup,
         ["go-to-shop"] = ui => ui.GoToShopPopup,
         ["match"] = ui => ui.MatchPopup,
+        ["teams"] = ui => ui.AllianceListPopup,
+        ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
+        ["kicked-out"] = ui => ui.KickedOutPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
-        Assert.Equal(Expected.Keys.Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+        Assert.Equal(Expected.Keys.Append("console").Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_console_opens_over_the_home_screen_with_its_command_list_only_while_the_setting_is_on(bool on)
+    {
+        await using var rig = await StartupRig.CreateAsync();
+        Brindlewick.Platform.ClientSettings.Current.DeveloperConsole = on;
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find("console")!);
+        rig.RunToHomeScreen();
+        rig.RunUntil(() => opener.Done, "'console' to open");
+
+        if (on)
+        {
+            Assert.Equal(StartupScreenOpener.Stage.Shown, opener.Current);
+            var console = Brindlewick.Platform.DevConsole.DeveloperConsole.Instance!;
+            Assert.True(console.IsOpen);
+            Assert.Equal(console.Commands.Commands.Count, console.Suggestions.Count);
+            Assert.Contains(rig.Ui.HomeScreen!, rig.Ui.PopupsOpened!);
+        }
+        else
+        {
+            Assert.Equal(StartupScreenOpener.Stage.Failed, opener.Current);
+            Assert.Contains("console is off", opener.FailureReason, StringComparison.Ordinal);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        // The village reward is reached through a development-mode route.
-        await using var rig = await StartupRig.CreateAsync(name == "village-reward" ? s => s.Options.DevelopmentMode = true : null);
+        // The village reward and the removal from a team are reached through development-mode routes.
+        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" ? s => s.Options.DevelopmentMode = true : null);
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();

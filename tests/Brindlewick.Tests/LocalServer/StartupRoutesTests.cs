@@ -46,7 +46,7 @@ public sealed class StartupRoutesTests
 
         var data = await Data(await http.GetAsync($"chat/{LocalWorld.DefaultTeamId}/messages/{page}"));
         var contents = data["messages"]!.AsArray().Select(m => m!["content"]!.GetValue<string>()).ToList();
-        Assert.Equal(first == 0 ? [] : Enumerable.Range(first, last - first + 1).Select(i => "m" + i).ToList(), contents);
+        Assert.Equal(first == 0 ? [] : Enumerable.Range(first, last - first + 1).Reverse().Select(i => "m" + i).ToList(), contents);
         Assert.Equal(hasNext, data["hasNextPage"]!.GetValue<bool>());
     }
 

@@ -27,6 +27,8 @@ public sealed class ListAndTextHelperTests
 
     [Theory]
     [InlineData("citizen_1", "1")]
+    [InlineData("decision_12", "12")]
+    [InlineData("decision_a_b", "b")]
     [InlineData("a_b_c", "c")]
     [InlineData("plain", "plain")]
     [InlineData("trailing_", "")]

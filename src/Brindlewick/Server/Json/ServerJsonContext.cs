@@ -113,6 +113,7 @@ namespace Brindlewick.Server;
 [JsonSerializable(typeof(UserCurrencyServerData))]
 [JsonSerializable(typeof(UserServerData))]
 [JsonSerializable(typeof(UserSyncDataResponse))]
+[JsonSerializable(typeof(VillageReadyServerData))]
 [JsonSerializable(typeof(VillageServerData))]
 [JsonSerializable(typeof(VillageTemplateConfig))]
 [JsonSerializable(typeof(VillagesConfig))]

@@ -18,7 +18,7 @@ namespace Brindlewick.UI.Art;
 public sealed class ArtSprites
 {
     /// <summary>Bump when the painted art changes, so stale caches are painted again.</summary>
-    public const string ArtVersion = "ui-4";
+    public const string ArtVersion = "ui-8";
 
     private const string Folder = "Art";
 
@@ -52,6 +52,7 @@ public sealed class ArtSprites
         art.AddAtlas(data, "logo", TeamLogoArt.Render);
         art.AddAtlas(data, "village", VillageUiArt.Render);
         art.AddAtlas(data, "title", TitleArt.Render);
+        art.AddAtlas(data, "politics", PoliticsArt.Render);
         return art;
     }
 

@@ -46,7 +46,7 @@ public sealed class DecisionRoutesTests
     }
 
     [Theory]
-    [InlineData("citizen_3", "free_stalls", ErrorCodes.EMPTY_DECISION_QUEUE)]
+    [InlineData("citizen_2", "free_stalls", ErrorCodes.EMPTY_DECISION_QUEUE)]
     [InlineData("citizen_9", "free_stalls", ErrorCodes.EMPTY_DECISION_QUEUE)]
     [InlineData("citizen_1", "common_well", ErrorCodes.INVALID_CHOICE)]
     [InlineData("citizen_1", "", ErrorCodes.INVALID_CHOICE)]

@@ -40,6 +40,6 @@ public sealed class TeamChatTests
         Assert.Equal((int)ServerErrorCode.INVALID_DATA, TestPeer.ErrorCodeOf(await c.PostAsync($"chat/{LocalWorld.DefaultTeamId}/send-message", Content("hi"))));
         Assert.Empty(c.Events);
         var page = (await b.DataAsync($"chat/{LocalWorld.DefaultTeamId}/messages/0"))["messages"]!.AsArray();
-        Assert.Equal([a.UserId, b.UserId], page.Select(m => (ulong)m!["user"]!["id"]!));
+        Assert.Equal([b.UserId, a.UserId], page.Where(m => (int)m!["type"]! == 1).Select(m => (ulong)m!["user"]!["id"]!));
     }
 }

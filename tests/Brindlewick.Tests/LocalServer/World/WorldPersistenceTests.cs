@@ -49,7 +49,7 @@ public sealed class WorldPersistenceTests : IDisposable
             var currencies = (await a.DataAsync("user/data/sync"))["currencies"]!;
             Assert.Equal(250 - 20, (int)currencies["hardCurrency"]!);
             Assert.Equal(28 + 10, (int)currencies["energyData"]!["energy"]!);
-            Assert.Equal([(alice, "Kept across restarts")], await ChatOf(a, LocalWorld.DefaultTeamId));
+            Assert.Equal([(bob, ""), (alice, "Kept across restarts")], await ChatOf(a, LocalWorld.DefaultTeamId));
             Assert.Equal(LocalWorld.OtherTeamId, (ulong)(await b.DataAsync($"user/{bob}/account"))["team"]!["id"]!);
             Assert.Equal(matchIds, (await a.DataAsync("matches"))["matches"]!.AsArray().Select(m => (ulong)m!["id"]!));
             Assert.DoesNotContain(server.World.FindTeam(LocalWorld.DefaultTeamId)!.MemberIds, id => id == bob);

@@ -28,9 +28,18 @@ public sealed class LeadershipController : Component
         t.AnchoredPosition = new Vector2(t.AnchoredPosition.X, -UIManager.Instance!.SafeAreaTopOffset - offset.Y);
     }
 
-    public void OnCompassClick()
+    public void SetInteractable(bool interactable)
     {
-        if (UIManager.InstanceExists && !UIManager.Instance!.InputActive) return;
+        if (button != null) button.Interactable = interactable;
+    }
+
+    /// <summary>Opens the political compass on the player's stored position.</summary>
+    public void OnLeadershipButtonClick()
+    {
+        if (!UIManager.InstanceExists || !UIManager.Instance!.InputActive) return;
         Clicked?.Invoke();
+        if (UIManager.Instance.PoliticalCompassPopup is not { } compass) return;
+        compass.Init();
+        UIManager.Instance.OpenPopup(compass, true, false);
     }
 }

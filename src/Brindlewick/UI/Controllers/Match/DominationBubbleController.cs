@@ -26,6 +26,9 @@ public sealed class DominationBubbleController : Component
 
     private Queue<WebSocketMatchPlayDominationIncreasedEvent>? queue;
     private bool isProcessingDominationEvent;
+
+    /// <summary>Raised with each gain this side takes to show.</summary>
+    public event Action<WebSocketMatchPlayDominationIncreasedEvent>? GainShown;
     private bool callbacksRegistered;
 
     /// <summary>How long each step took to be built, in order: the step time chosen for the queue at that moment.</summary>
@@ -64,6 +67,7 @@ public sealed class DominationBubbleController : Component
         if (!SpinController.Shown(UIManager.InstanceExists ? UIManager.Instance!.SpinPopup : null)) return;
         if (gain.matchPlayId != fight.id || fight.IsHomePlayer(gain.userId) != isHome) return;
         queue.Enqueue(gain);
+        GainShown?.Invoke(gain);
         ProcessDominationQueue();
     }
 

@@ -1,5 +1,6 @@
 using Brindlewick.Data;
 using Brindlewick.Engine.Logging;
+using Brindlewick.Game;
 using Brindlewick.Server;
 using Brindlewick.UI.Controllers;
 using Brindlewick.UI.Hud;
@@ -57,7 +58,7 @@ public static class VillageOpeners
         var users = UserDataManager.Instance!;
         var head = users.CurrentUserAccountData?.user?.citizenQueues?.GetValueOrDefault(citizenId)?.FirstOrDefault();
         var decision = ConfigDataManager.InstanceExists
-            ? ConfigDataManager.Instance!.GameConfig?.decisions?.templates?.FirstOrDefault(d => d.id == head)
+            ? ConfigDataManager.Instance!.GetDecisionTemplate(head?.GetSuffixId() ?? "")
             : null;
         var choice = decision?.choices?.FirstOrDefault()?.id;
         if (choice == null)

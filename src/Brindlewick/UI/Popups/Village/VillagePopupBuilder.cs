@@ -196,12 +196,18 @@ public static class VillagePopupBuilder
         button.TargetGraphic = image;
         button.OnClick.AddPersistentListener(citizen, c => c.OnCitizenClick());
         citizen.button = button;
-        var bubble = UiBuild.Image(root.Transform, "Bubble", VillageSprites.Bubble);
+        citizen.decisionBubble = Bubble(root.Transform, "DecisionBubble", VillageSprites.Bubble);
+        citizen.feedbackBubble = Bubble(root.Transform, "FeedbackBubble", VillageSprites.FeedbackBubble);
+        return citizen;
+    }
+
+    private static GameObject Bubble(RectTransform citizen, string name, Sprite? sprite)
+    {
+        var bubble = UiBuild.Image(citizen, name, sprite);
         bubble.RaycastTarget = false;
         bubble.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(34, 56), new Vector2(118, 118));
-        citizen.bubble = bubble.GameObject;
         bubble.GameObject.SetActive(false);
-        return citizen;
+        return bubble.GameObject;
     }
 
     private static void Progress(RectTransform parent, VillageController village)
@@ -233,7 +239,7 @@ public static class VillagePopupBuilder
         var compass = image.GameObject.AddComponent<LeadershipController>();
         compass.offset = offset;
         compass.button = button;
-        button.OnClick.AddPersistentListener(compass, c => c.OnCompassClick());
+        button.OnClick.AddPersistentListener(compass, c => c.OnLeadershipButtonClick());
         return compass;
     }
 }
@@ -245,6 +251,7 @@ public static class VillageSprites
     public static Sprite? ProgressBackground => Get("village_progress");
     public static Sprite? ProgressComplete => Get("village_progress_complete");
     public static Sprite? Bubble => Get("citizen_bubble");
+    public static Sprite? FeedbackBubble => Get("feedback_bubble");
     public static Sprite? CompassButton => Get("compass_button");
     public static Sprite? Dust => Get("upgrade_dust");
     public static Sprite? Sparkle => Get("upgrade_sparkle");

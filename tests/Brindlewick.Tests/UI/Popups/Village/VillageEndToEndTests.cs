@@ -28,7 +28,7 @@ public sealed class VillageEndToEndTests
         Assert.Equal(["level_icon", "7", "10"], view.villageProgress!.TextParams);
 
         // Two decisions of the seeded queues, each upgrading its building.
-        foreach (var (citizen, level) in new[] { ("citizen_1", 8), ("citizen_2", 9) })
+        foreach (var (citizen, level) in new[] { ("citizen_1", 8), ("citizen_3", 9) })
         {
             var done = false;
             VillageOpeners.AnswerFirstDecision(rig.Ui, citizen, () => done = true);
