@@ -6,7 +6,7 @@ namespace Brindlewick.UI.Popups;
 /// A player's profile with its history and career tabs. This holds what the popup manager calls; the tabs'
 /// content is filled by the profile feature.
 /// </summary>
-public class ProfilePopup : BasePopup
+public partial class ProfilePopup : BasePopup
 {
     public enum Tab { History, Career }
 
