@@ -151,6 +151,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
         Matches.MatchRewardRoutes.MapMatchRewardRoutes(api, this);
+        Matches.CompetitionEndRoutes.MapCompetitionEndRoutes(api, this);
         api.MapStartupRoutes(this);
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);

@@ -48,6 +48,9 @@ public sealed class LocalPlayerState
     /// <summary>Matches whose reward the player collected.</summary>
     public List<ulong> CollectedMatchRewards { get; set; } = [];
 
+    /// <summary>Medals won at the end of competitions, as the history lists them.</summary>
+    public List<JsonObject> Medals { get; set; } = [];
+
     /// <summary>Outposts the player holds, by type ("food_supply").</summary>
     public List<string> Outposts { get; set; } = [];
 

@@ -42,6 +42,7 @@ public class CompetitionRewardPopup : BasePopup
         var type = userEventServerData.competition?.type ?? CompetitionType.NONE;
         var competition = StringExtensions.GetCompetitionNameByType(type, false);
         var rewards = userEventServerData.rewards ?? [];
+        rewardController?.GetComponent<RewardAmounts>()?.Show(rewards);
         switch (userEventServerData.type)
         {
             case UserEventType.USER_EVENT_REWARD:

@@ -44,6 +44,7 @@ public class MatchRewardPopup : BasePopup
         // The team name is an argument of a localised text, which is never read as markup.
         rewardController?.Init(matchReward.rewards ?? [], Won ? winResultBackgroundSprite : loseResultBackgroundSprite, false,
             Won ? "TEXT_TEAM_WIN_THE_WAR" : "TEXT_TEAM_LOST_THE_WAR", [Engine.UI.Text.RichText.Escape(team?.name)]);
+        rewardController?.GetComponent<RewardAmounts>()?.Show(matchReward.rewards);
         if (Won && ParticleManager.InstanceExists) ParticleManager.Instance!.ShowWinParticles();
         shineButtonFX?.Play(0, 2, -1);
     }

@@ -72,8 +72,8 @@ public static class RewardPopupsBuilder
         UiBuild.Image(burst.Transform, "Trophy", UiSprites.Icon("trophy")).Transform.Place(Vector2.Zero, new Vector2(190, 190));
         var body = UiBuild.LocalizedLabel(panel, "Text", LocaleIds.TEXT_FINAL_WAR_INFO, 36, UiBuild.TextDark);
         var label = body.GetComponent<Label>()!;
-        label.Wrap = true;
         label.FitInBox(22);
+        label.Wrap = true;
         body.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(740, 200));
         var ok = UiBuild.Button(panel, "OkButton", UiSprites.ButtonBlue, "", popup, p => p.OnCloseButtonClick());
         ok.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(380, 140));
@@ -124,6 +124,7 @@ public static class RewardPopupsBuilder
     /// <summary>The glowing background, the reward text and one row per reward type; returns the panel's controller.</summary>
     private static RewardController RewardPanel(RectTransform panel, float burstY, out RectTransform flightStart, out RectTransform burst)
     {
+        var amounts = panel.GameObject.AddComponent<RewardAmounts>();
         var reward = panel.GameObject.AddComponent<RewardController>();
         var glow = UiBuild.Image(panel, "Burst", UiSprites.Art("reward_win"));
         glow.RaycastTarget = false;
@@ -132,8 +133,8 @@ public static class RewardPopupsBuilder
         burst = glow.Transform;
         reward.rewardsText = UiBuild.LocalizedLabel(panel, "Text", null, 40, UiBuild.TextDark, bold: true);
         var text = reward.rewardsText.GetComponent<Label>()!;
-        text.Wrap = true;
         text.FitInBox(24);
+        text.Wrap = true;
         reward.rewardsText.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 530), new Vector2(780, 110));
 
         var rows = UiBuild.Child(panel, "Rewards");
@@ -144,23 +145,26 @@ public static class RewardPopupsBuilder
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         flightStart = rows.Transform;
-        (reward.energyReward, reward.energyRewardText) = Row(rows.Transform, "Energy", "energy");
-        (reward.decisionPointsReward, reward.decisionPointsRewardText) = Row(rows.Transform, "DecisionPoints", "decision");
-        (reward.hardCurrencyReward, reward.hardCurrencyRewardText) = Row(rows.Transform, "Gold", "gold");
+        (reward.energyReward, reward.energyRewardText) = Row(rows.Transform, "Energy", "energy", Game.RewardType.energy, amounts);
+        (reward.decisionPointsReward, reward.decisionPointsRewardText) = Row(rows.Transform, "DecisionPoints", "decision", Game.RewardType.decisionPoints, amounts);
+        (reward.hardCurrencyReward, reward.hardCurrencyRewardText) = Row(rows.Transform, "Gold", "gold", Game.RewardType.hardCurrency, amounts);
         return reward;
     }
 
-    private static (GameObject, Localizer) Row(RectTransform rows, string name, string icon)
+    private static (GameObject, Localizer) Row(RectTransform rows, string name, string icon, Game.RewardType type, RewardAmounts amounts)
     {
         var bg = UiBuild.Image(rows, name, UiSprites.PanelInset);
         var element = bg.GameObject.AddComponent<LayoutElement>();
         element.PreferredWidth = 230;
         element.PreferredHeight = 190;
         bg.Transform.SizeDelta = new Vector2(230, 190);
-        UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -62), new Vector2(90, 90));
-        var text = UiBuild.LocalizedLabel(bg.Transform, "Amount", null, 30, Color.FromRgb(0x2E7D32), bold: true);
+        UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon(icon)).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -52), new Vector2(80, 80));
+        var amount = UiBuild.Label(bg.Transform, "Amount", "", 40, Color.FromRgb(0x2E7D32), bold: true).FitInBox(20);
+        amount.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(210, 48));
+        amounts.labels[type] = amount;
+        var text = UiBuild.LocalizedLabel(bg.Transform, "Name", null, 26);
         text.GetComponent<Label>()!.FitInBox(16);
-        text.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(210, 50));
+        text.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(210, 36));
         bg.GameObject.SetActive(false);
         return (bg.GameObject, text);
     }

@@ -98,11 +98,12 @@ public class MatchController : Component
         }
         if (homeTeamName != null) homeTeamName.Text = RichText.Escape(matchData.homeTeam?.name);
         if (awayTeamName != null) awayTeamName.Text = RichText.Escape(matchData.awayTeam?.name);
-        if (matchData.competition != null && infoText != null)
+        // A match without its competition still names the war, never the bare template.
+        if (infoText != null)
         {
             infoText.Localize(infoText.TextId,
             [
-                new TextLocaleParams(true, StringExtensions.GetCompetitionMatchNameByType(matchData.competition.type)),
+                new TextLocaleParams(true, StringExtensions.GetCompetitionMatchNameByType(matchData.competition?.type ?? CompetitionType.NONE)),
                 new TextLocaleParams(false, matchData.matchday.ToString(CultureInfo.InvariantCulture)),
                 new TextLocaleParams(false, Matchdays.ToString(CultureInfo.InvariantCulture)),
             ]);
