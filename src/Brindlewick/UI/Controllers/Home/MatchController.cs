@@ -349,14 +349,14 @@ public class MatchController : Component
 
     private bool IsOwn(MatchServerData? match) => match != null && MatchData != null && match.id == MatchData.id;
 
-    private void OnMatchStarted(MatchServerData match)
+    internal void OnMatchStarted(MatchServerData match)
     {
         if (!IsOwn(match)) return;
         MatchData = match;
         InitForMatchStarted();
     }
 
-    private void OnMatchWaiting(MatchServerData match)
+    internal void OnMatchWaiting(MatchServerData match)
     {
         if (!IsOwn(match)) return;
         MatchData = match;
@@ -364,7 +364,7 @@ public class MatchController : Component
         else InitForMatchWaiting();
     }
 
-    private void OnMatchFinished(MatchServerData match)
+    internal void OnMatchFinished(MatchServerData match)
     {
         if (!IsOwn(match)) return;
         MatchData = match;
