@@ -39,6 +39,7 @@ public static class ScreenOpeners
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
         new("campaign", "the campaign from its tile, on today's wars", CampaignScreenOpeners.OpenCampaign, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.CampaignData != null),
+        new("campaign-wars", "the campaign's wars tab on today's match day", CampaignScreenOpeners.OpenCampaignWars, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.SelectedTab == ui.CampaignPopup.warsTab),
         new("match-reward", "the reward of the first match card that waits for its collect", CampaignScreenOpeners.OpenMatchReward, ui => Shown(ui, ui.MatchRewardPopup)),
         new("final-war-info", "the information of the final war's card", CampaignScreenOpeners.OpenFinalWarInfo, ui => Shown(ui, ui.FinalWarInfoPopup)),
         new("competition-reward", "the competition's end, through the server's development route (--dev)", CampaignScreenOpeners.EndCompetition, ui => Shown(ui, ui.CompetitionRewardPopup)),
