@@ -197,7 +197,9 @@ public static class CampaignPopupBuilder
         days.Transform.SizeDelta = new Vector2(0, 140);
         days.Transform.AnchoredPosition = Vector2.Zero;
         popup.dayScroll = days;
+        // The template is the strip's first button; more are cloned from it.
         popup.matchDayButtonTemplate = DayButton(days.Content!, popup);
+        popup.matchDayButtons.Add(popup.matchDayButtonTemplate);
         popup.matchDayButtonTemplate.GameObject.SetActive(false);
 
         var none = UiBuild.LocalizedLabel(page.Transform, "NoMatches", LocaleIds.TEXT_NO_MATCHES_THIS_DAY, 38, UiBuild.TextDark);
@@ -210,6 +212,7 @@ public static class CampaignPopupBuilder
         matches.Transform.OffsetMax = new Vector2(0, -160);
         popup.matchScroll = matches;
         popup.matchHolderTemplate = MatchRow(matches.Content!, art);
+        popup.matchHolders.Add(popup.matchHolderTemplate);
         popup.matchHolderTemplate.GameObject.SetActive(false);
         page.SetActive(false);
         return page;
