@@ -91,7 +91,7 @@ public static class MainUiBuilder
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
         yield return () => ui.FinalWarInfoPopup = RewardPopupsBuilder.BuildFinalWarInfo(p);
         yield return () => ui.CampaignPopup = CampaignPopupBuilder.Build(p, ArtSprites.Current);
-        yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
+        yield return () => ui.AlliancePopup = AlliancePopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
         yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
         yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);

@@ -14,8 +14,20 @@ public class UGCPopup : Brindlewick.UI.BasePopup
 
     public WebSocketChatMessageEvent? Message { get; private set; }
 
+    /// <summary>The reported team, when a team is reported.</summary>
+    public TeamServerData? Team { get; private set; }
+
+    /// <summary>Reports a team: its name is the reported text.</summary>
+    public void Init(TeamServerData? team)
+    {
+        Message = null;
+        Team = team;
+        if (messageText != null) messageText.Text = RichText.Escape(team?.name);
+    }
+
     public void Init(WebSocketChatMessageEvent? message)
     {
+        Team = null;
         Message = message;
         if (messageText != null) messageText.Text = RichText.Escape(message?.content);
     }
