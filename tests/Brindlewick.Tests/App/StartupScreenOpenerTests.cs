@@ -32,6 +32,11 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["campaign"] = ui => ui.CampaignPopup,
+        ["campaign-wars"] = ui => ui.CampaignPopup,
+        ["match-reward"] = ui => ui.MatchRewardPopup,
+        ["final-war-info"] = ui => ui.FinalWarInfoPopup,
+        ["competition-reward"] = ui => ui.CompetitionRewardPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
@@ -70,8 +75,13 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        // The village reward and the removal from a team are reached through development-mode routes.
-        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" ? s => s.Options.DevelopmentMode = true : null);
+        // The village reward, the removal from a team and the competition's end are reached through development-mode routes.
+        await using var rig = await StartupRig.CreateAsync(s =>
+        {
+            s.Options.DevelopmentMode = name is "village-reward" or "kicked-out" or "competition-reward";
+            // Day one's reward waits only once day two is in play.
+            if (name == "match-reward") s.Options.OpenOnMatchday = 2;
+        });
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();
