@@ -248,14 +248,14 @@ public static class CampaignPopupBuilder
 
     private static MatchHolder MatchRow(RectTransform list, ArtSprites art)
     {
-        var body = UiBuild.Image(list, "Match", UiSprites.Art("match_row"));
+        var body = UiBuild.Image(list, "Match", UiSprites.Art("campaign_match_row"));
         var element = body.GameObject.AddComponent<LayoutElement>();
         element.PreferredHeight = element.MinHeight = 170;
         body.Transform.SizeDelta = new Vector2(RowWidth, 170);
         var row = body.GameObject.AddComponent<MatchHolder>();
         row.background = body;
-        row.defaultBackgroundSprite = UiSprites.Art("match_row");
-        row.playerTeamBackgroundSprite = UiSprites.Art("match_row_own");
+        row.defaultBackgroundSprite = UiSprites.Art("campaign_match_row");
+        row.playerTeamBackgroundSprite = UiSprites.Art("campaign_match_row_own");
         var t = body.Transform;
         row.homeTeamLogo = AllianceLogoBuilder.Create(t, "HomeLogo", new Vector2(100, 100), art);
         row.homeTeamLogo.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(76, 4), new Vector2(100, 100));
