@@ -1,8 +1,6 @@
 using Brindlewick.Data;
 using Brindlewick.Engine.Core;
-using Brindlewick.ErrorHandling;
 using Brindlewick.Game;
-using Brindlewick.Platform;
 using Brindlewick.Server;
 using Brindlewick.Tests.Server;
 using Brindlewick.Tests.UI.Hud;
@@ -15,39 +13,23 @@ namespace Brindlewick.Tests.UI.Popups;
 [Collection(GameCollection.Name)]
 public sealed class NewsPopupTests : IDisposable
 {
-    private readonly HudRig rig = new(startUi: false);
-    private readonly RecordingHandler http = new();
+    private readonly ApiHudRig api = new(withMatches: true);
+    private readonly HudRig rig;
+    private readonly RecordingHandler http;
     private readonly UserEventsManager events;
-    private readonly ClientSettings savedSettings = ClientSettings.Current;
 
     public NewsPopupTests()
     {
-        ClientSettings.Current = new ClientSettings { BuildNumber = "100", ClientToken = "ClientToken0123456789abcdefABCDEF" };
-        var managers = rig.Users.GameObject;
-        events = managers.AddComponent<UserEventsManager>();
-        managers.AddComponent<MatchDataManager>();
-        var errors = managers.AddComponent<ErrorHandleManager>();
-        errors.SystemPopup = new FakeSystemPopup();
-        var api = managers.AddComponent<ServerRequestsManager>();
-        api.HttpHandler = http;
-        api.ApiBaseAddress = "https://api.test/api/v1/";
-        errors.Init(null, null);
-        api.Init(null, null);
-        events.Init(null, null);
-        managers.AddComponent<Brindlewick.Localization.LocalizationManager>().LoadPackagedLocale("en");
-        rig.Ui.Init(null, null);
-        rig.Host.RunFrame();
-        // An empty feed loaded up front: later reads are answered from it, not from new loads.
-        events.GetAllEventsData(null, null);
-        rig.Host.RunUntilWithIo(() => events.HasValidData, 20_000, "the empty feed");
+        (rig, http, events) = (api.Rig, api.Http, api.Events);
+        // An empty feed loaded up front: later reads are answered from it, not from new loads. The wait is for this
+        // load's own answer, so none still in flight replaces the rows a test sets.
+        var loaded = false;
+        events.GetAllEventsData(() => loaded = true, null);
+        rig.Host.RunUntilWithIo(() => loaded, 20_000, "the empty feed");
         events.LastSeenNewsId = 0;
     }
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        ClientSettings.Current = savedSettings;
-    }
+    public void Dispose() => api.Dispose();
 
     private NewsPopup Feed => rig.Ui.NewsPopup!;
 

@@ -1,6 +1,5 @@
 using Brindlewick.CloudServices;
 using Brindlewick.Data;
-using Brindlewick.ErrorHandling;
 using Brindlewick.Game;
 using Brindlewick.Platform;
 using Brindlewick.Server;
@@ -15,35 +14,18 @@ namespace Brindlewick.Tests.UI.Popups;
 [Collection(GameCollection.Name)]
 public sealed class ShopPopupTests : IDisposable
 {
-    private readonly HudRig rig = new(startUi: false);
-    private readonly RecordingHandler http = new();
+    private readonly ApiHudRig api = new();
+    private readonly HudRig rig;
+    private readonly RecordingHandler http;
     private readonly UserEventsManager events;
-    private readonly ClientSettings savedSettings = ClientSettings.Current;
 
     public ShopPopupTests()
     {
-        ClientSettings.Current = new ClientSettings { BuildNumber = "100", ClientToken = "ClientToken0123456789abcdefABCDEF" };
-        var managers = rig.Users.GameObject;
-        events = managers.AddComponent<UserEventsManager>();
-        var errors = managers.AddComponent<ErrorHandleManager>();
-        errors.SystemPopup = new FakeSystemPopup();
-        var api = managers.AddComponent<ServerRequestsManager>();
-        api.HttpHandler = http;
-        api.ApiBaseAddress = "https://api.test/api/v1/";
-        managers.AddComponent<Brindlewick.Localization.LocalizationManager>().LoadPackagedLocale("en");
-        errors.Init(null, null);
-        api.Init(null, null);
-        events.Init(null, null);
-        rig.Ui.Init(null, null);
-        rig.Host.RunFrame();
+        (rig, http, events) = (api.Rig, api.Http, api.Events);
         rig.Users.SetHardCurrency(50);
     }
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        ClientSettings.Current = savedSettings;
-    }
+    public void Dispose() => api.Dispose();
 
     private ShopPopup Shop => rig.Ui.ShopPopup!;
 
