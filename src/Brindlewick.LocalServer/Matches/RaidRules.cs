@@ -125,10 +125,7 @@ public static class RaidRules
     {
         if (!ulong.TryParse(matchPlayId, NumberStyles.None, CultureInfo.InvariantCulture, out var fightId))
             return Envelope.Fail(ServerErrorCode.INVALID_MATCH_PLAY);
-        // The client sends both ids cut to their low 32 bits, as signed numbers.
-        if (!int.TryParse(helpIdText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var helpId)
-            || !int.TryParse(selectedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var selected))
-            return Envelope.Fail(ServerErrorCode.INVALID_DATA);
+        if (!TryId(helpIdText, out var helpId) || !TryId(selectedText, out var selected)) return Envelope.Fail(ServerErrorCode.INVALID_DATA);
         LocalPlayer? receiver = null;
         var giftType = 0;
         var giftAmount = 0;
@@ -136,11 +133,11 @@ public static class RaidRules
         {
             var state = player.State;
             var offer = state.PendingHelp;
-            if (offer == null || state.PendingHelpFightId != fightId || Low32((ulong?)offer["helpId"] ?? 0) != helpId)
+            if (offer == null || state.PendingHelpFightId != fightId || !Names((ulong?)offer["helpId"] ?? 0, helpId))
                 return Envelope.Fail(ServerErrorCode.HELP_NOT_FOUND);
             var target = (offer["targetPlayers"] as JsonArray ?? [])
                 .OfType<JsonObject>()
-                .FirstOrDefault(p => Low32((ulong?)p["player"]?["user"]?["id"] ?? 0) == selected);
+                .FirstOrDefault(p => Names((ulong?)p["player"]?["user"]?["id"] ?? 0, selected));
             var targetId = (ulong?)target?["player"]?["user"]?["id"] ?? 0;
             if (target == null || server.World.FindPlayer(targetId) is not { } found) return Envelope.Fail(ServerErrorCode.HELP_NOT_FOUND);
             var expired = (long)LocalMatchTimeline.ToUnixMilliseconds(t.Now) > state.PendingHelpUntil;
@@ -158,7 +155,13 @@ public static class RaidRules
         return result;
     }
 
-    private static int Low32(ulong id) => unchecked((int)(uint)(id & 0xFFFF_FFFF));
+    // An id arrives whole, or cut to its low 32 bits as a signed number (as some clients send it).
+    private static bool TryId(string text, out long id) =>
+        long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out id)
+        || (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var whole) && (id = unchecked((long)whole)) == id);
+
+    private static bool Names(ulong id, long sent) =>
+        unchecked((long)id) == sent || (sent is >= int.MinValue and <= int.MaxValue && unchecked((int)(uint)(id & 0xFFFF_FFFF)) == (int)sent);
 
     private static JsonObject Reward(int type, int amount) => new() { ["type"] = type, ["amount"] = amount };
 }

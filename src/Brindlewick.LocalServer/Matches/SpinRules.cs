@@ -269,6 +269,7 @@ public sealed class SpinRules
             ["player"] = new JsonObject
             {
                 ["user"] = new JsonObject { ["id"] = m.Id, ["username"] = m.Name, ["avatar"] = new JsonObject { ["uri"] = world.AvatarUri(m.Id) } },
+                ["team"] = new JsonObject { ["id"] = own.Id, ["name"] = own.Name, ["logo"] = own.Logo.ToJson() },
             },
             ["gift"] = Gifts[i % Gifts.Length].DeepClone(),
         }).ToArray();
