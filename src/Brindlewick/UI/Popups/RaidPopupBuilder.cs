@@ -50,6 +50,7 @@ public static class RaidPopupBuilder
 
         // Black until the village stands behind it.
         popup.enterOverlayImage = UiBuild.Image(go.Transform, "EnterOverlay", null, Color.Black);
+        popup.enterOverlayImage.RaycastTarget = false;
         popup.enterOverlayImage.Transform.Stretch();
         popup.enterOverlayImage.Transform.OffsetMin = new Vector2(0, -400);
         popup.enterOverlayImage.Transform.OffsetMax = new Vector2(0, 400);

@@ -7,6 +7,7 @@ using Brindlewick.LocalServer.World;
 namespace Brindlewick.Tests.LocalServer.Matches;
 
 /// <summary>POST "pvp/attack/match-play/{id}" and "pvp/help/match-play/{id}": what a spin left pending, played once.</summary>
+[Collection(GameCollection.Name)]
 public sealed class RaidRulesTests
 {
     private sealed class Setup : IAsyncDisposable
