@@ -22,7 +22,7 @@ public static class RaidPopupBuilder
     /// <summary>The buildings the targets stand on (template order), away from the opponent's panel.</summary>
     public static readonly int[] TargetBuildings = [2, 3, 4];
 
-    public const float ShieldSize = 300f;
+    public const float ShieldSize = 260f;
     public const float ShieldSpawnLength = 0.5f;
     public const float ShieldBlockLength = 0.6f;
 
@@ -209,10 +209,9 @@ public static class RaidPopupBuilder
         group.Transform.Place(new Vector2(0, 560), new Vector2(700, 170));
         popup.possessionGroup = group.AddComponent<CanvasGroup>();
         popup.possessionGroup.BlocksRaycasts = false;
-        var back = UiBuild.Image(group.Transform, "Back", UiSprites.Art("badge_pill"));
+        var back = UiBuild.Image(group.Transform, "Back", UiSprites.ButtonBlue);
         back.RaycastTarget = false;
         back.Transform.Place(Vector2.Zero, new Vector2(420, 150));
-        back.Color = new Color(0.18f, 0.45f, 0.9f, 1);
         popup.possessionText = UiBuild.Label(group.Transform, "Text", "", 78, Color.White, bold: true).FitInBox(36);
         popup.possessionText.Transform.Place(Vector2.Zero, new Vector2(380, 120));
         var particles = UiBuild.Child(group.Transform, "DominationParticles");
@@ -231,12 +230,12 @@ public static class RaidPopupBuilder
     private static void Reward(RectTransform parent, RaidPopup popup)
     {
         var panel = UiBuild.Image(parent, "RewardPanel", UiSprites.Panel);
-        panel.Transform.Place(new Vector2(0, RaidPopup.RewardHiddenY), new Vector2(900, 700));
+        panel.Transform.Place(new Vector2(0, RaidPopup.RewardHiddenY), new Vector2(900, 620));
         var reward = panel.GameObject.AddComponent<RewardController>();
         popup.rewardController = reward;
         var ribbon = UiBuild.Image(panel.Transform, "Ribbon", UiSprites.Ribbon);
         ribbon.RaycastTarget = false;
-        ribbon.Transform.Place(new Vector2(0, 340), new Vector2(700, 140));
+        ribbon.Transform.Place(new Vector2(0, 290), new Vector2(700, 130));
         var title = UiBuild.LocalizedLabel(ribbon.Transform, "Title", "TEXT_RAID_RESULT_CAPS", 52, Color.White, bold: true);
         title.GetComponent<Label>()!.FitInBox(26);
         title.Transform.Stretch();
@@ -244,19 +243,19 @@ public static class RaidPopupBuilder
         title.Transform.OffsetMax = new Vector2(-70, -20);
 
         reward.rewardsText = UiBuild.LocalizedLabel(panel.Transform, "Text", null, 40, bold: true);
-        reward.rewardsText.Transform.Place(new Vector2(0, 150), new Vector2(780, 150));
+        reward.rewardsText.Transform.Place(new Vector2(0, 130), new Vector2(780, 130));
         var avatar = UiBuild.Image(panel.Transform, "RewardAvatar", Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite));
         avatar.RaycastTarget = false;
-        avatar.Transform.Place(new Vector2(0, 150), new Vector2(84, 84));
+        avatar.Transform.Place(new Vector2(0, 130), new Vector2(84, 84));
         popup.rewardAvatar = avatar;
         popup.rewardAvatarRect = avatar.Transform;
 
         var rows = UiBuild.Child(panel.Transform, "Rewards");
-        rows.Transform.Place(new Vector2(0, -40), new Vector2(780, 190));
+        rows.Transform.Place(new Vector2(0, -45), new Vector2(780, 180));
         popup.rewardAmounts = RewardRowsBuilder.Build(rows.Transform, reward);
         popup.collectStartPosition = rows.Transform;
 
         var collect = RewardRowsBuilder.CollectButton(panel.Transform, "RaidCollectButton", reward, popup, p => p.OnCollectClick());
-        collect.Transform.Place(new Vector2(0, -245), new Vector2(440, 150));
+        collect.Transform.Place(new Vector2(0, -220), new Vector2(420, 140));
     }
 }
