@@ -150,6 +150,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
+        Matches.RaidRules.Map(api, this);
         Matches.MatchRewardRoutes.MapMatchRewardRoutes(api, this);
         Matches.CompetitionEndRoutes.MapCompetitionEndRoutes(api, this);
         api.MapStartupRoutes(this);

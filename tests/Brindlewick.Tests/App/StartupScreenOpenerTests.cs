@@ -32,6 +32,8 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["raid"] = ui => ui.RaidPopup,
+        ["aid"] = ui => ui.SendAidPopup,
         ["campaign"] = ui => ui.CampaignPopup,
         ["campaign-wars"] = ui => ui.CampaignPopup,
         ["match-reward"] = ui => ui.MatchRewardPopup,
@@ -75,10 +77,10 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        // The village reward, the removal from a team and the competition's end are reached through development-mode routes.
+        // The village reward, the removal from a team, the raid, the aid and the competition's end are reached through development-mode routes.
         await using var rig = await StartupRig.CreateAsync(s =>
         {
-            s.Options.DevelopmentMode = name is "village-reward" or "kicked-out" or "competition-reward";
+            s.Options.DevelopmentMode = name is "village-reward" or "kicked-out" or "raid" or "aid" or "competition-reward";
             // Day one's reward waits only once day two is in play.
             if (name == "match-reward") s.Options.OpenOnMatchday = 2;
         });
