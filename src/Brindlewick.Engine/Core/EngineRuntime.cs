@@ -214,24 +214,58 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs activation or deactivation over a subtree whose activity in the hierarchy just changed.</summary>
     internal void PropagateActivation(GameObject obj, bool active)
     {
-        foreach (var c in obj.ComponentList.ToArray())
+        // Hooks may add or remove components and children, so each list is walked as it was; the copies are
+        // pooled, since pooled rows of a scrolling list are switched off and on all the time.
+        var components = Snapshot(obj.ComponentList, out var componentCount);
+        try
         {
-            if (active)
+            for (var i = 0; i < componentCount; i++)
             {
-                if (!obj.ActiveInHierarchy) return; // a hook deactivated it meanwhile
-                if (!c.Awoken) Awaken(c);
-                else if (c.Enabled) CallEnable(c);
-            }
-            else
-            {
-                CallDisable(c);
-                Routines.StopAllOf(c);
+                var c = components[i];
+                if (active)
+                {
+                    if (!obj.ActiveInHierarchy) return; // a hook deactivated it meanwhile
+                    if (!c.Awoken) Awaken(c);
+                    else if (c.Enabled) CallEnable(c);
+                }
+                else
+                {
+                    CallDisable(c);
+                    Routines.StopAllOf(c);
+                }
             }
         }
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        finally
         {
-            if (child.GameObject.ActiveSelf && !child.IsDestroyed) PropagateActivation(child.GameObject, active);
+            Release(components, componentCount);
         }
+        var children = Snapshot(obj.Transform.ChildList, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                var child = children[i];
+                if (child.GameObject.ActiveSelf && !child.IsDestroyed) PropagateActivation(child.GameObject, active);
+            }
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        if (count == 0) return [];
+        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy, int count)
+    {
+        if (count > 0) System.Buffers.ArrayPool<T>.Shared.Return(copy, clearArray: true);
     }
 
     internal void QueueDestroy(EngineObject obj)
