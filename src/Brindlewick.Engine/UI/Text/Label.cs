@@ -323,6 +323,8 @@ public sealed class Label : Graphic
             mesh.Indices.AddRange(_cachedMesh.Indices);
             return;
         }
+        mesh.Vertices.EnsureCapacity(mesh.Vertices.Count + info.Glyphs.Count * 4);
+        mesh.Indices.EnsureCapacity(mesh.Indices.Count + info.Glyphs.Count * 6);
         Populate(mesh, info, atlas, pixelsPerUnit);
         _cachedMesh.Clear();
         _cachedMesh.Vertices.AddRange(mesh.Vertices);
@@ -334,6 +336,7 @@ public sealed class Label : Graphic
     {
 
         // Fetch every region first: rasterising may grow the atlas or start it over, which moves uv space.
+        _regions.EnsureCapacity(info.Glyphs.Count);
         for (var attempt = 0; attempt < 2; attempt++)
         {
             var generation = atlas.Generation;

@@ -50,6 +50,8 @@ public static class RichText
     {
         if (buffer.TakeBuffers() is not var (items, links)) throw new ArgumentException("not a parse buffer", nameof(buffer));
         if (string.IsNullOrEmpty(text)) return;
+        // At most one item per character: room for all at once, rather than growing step by step.
+        items.EnsureCapacity(Math.Min(text.Length, 1 << 20));
         buffer.SetCharacterCount(ParserOfThread.Run(text, richText, items, links));
     }
 

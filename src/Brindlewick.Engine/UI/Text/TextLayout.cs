@@ -51,6 +51,9 @@ public static class TextLayout
     internal static void LayoutInto(TextInfo info, ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites)
     {
         info.Reset();
+        // At most one box and one glyph per item (and an ellipsis): room for all at once.
+        info.Characters.EnsureCapacity(text.Items.Count);
+        info.Glyphs.EnsureCapacity(text.Items.Count + 1);
         Run(text, options, rect, fonts, sprites, info);
     }
 
