@@ -216,12 +216,12 @@ public sealed class EngineRuntime : IDisposable
     {
         // Hooks may add or remove components and children, so each list is walked as it was; the copies are
         // pooled, since pooled rows of a scrolling list are switched off and on all the time.
-        var components = Snapshot(obj.ComponentList, out var componentCount);
+        var components = _componentSnapshots.Copy(obj.ComponentList);
         try
         {
-            for (var i = 0; i < componentCount; i++)
+            foreach (var c in components)
             {
-                var c = components[i];
+                if (c == null) break;
                 if (active)
                 {
                     if (!obj.ActiveInHierarchy) return; // a hook deactivated it meanwhile
@@ -237,36 +237,25 @@ public sealed class EngineRuntime : IDisposable
         }
         finally
         {
-            Release(components, componentCount);
+            _componentSnapshots.Return(components);
         }
-        var children = Snapshot(obj.Transform.ChildList, out var childCount);
+        var children = _childSnapshots.Copy(obj.Transform.ChildList);
         try
         {
-            for (var i = 0; i < childCount; i++)
+            foreach (var child in children)
             {
-                var child = children[i];
+                if (child == null) break;
                 if (child.GameObject.ActiveSelf && !child.IsDestroyed) PropagateActivation(child.GameObject, active);
             }
         }
         finally
         {
-            Release(children, childCount);
+            _childSnapshots.Return(children);
         }
     }
 
-    private static T[] Snapshot<T>(List<T> list, out int count)
-    {
-        count = list.Count;
-        if (count == 0) return [];
-        var copy = System.Buffers.ArrayPool<T>.Shared.Rent(count);
-        list.CopyTo(copy);
-        return copy;
-    }
-
-    private static void Release<T>(T[] copy, int count)
-    {
-        if (count > 0) System.Buffers.ArrayPool<T>.Shared.Return(copy, clearArray: true);
-    }
+    private readonly SnapshotPool<Component> _componentSnapshots = new();
+    private readonly SnapshotPool<RectTransform> _childSnapshots = new();
 
     internal void QueueDestroy(EngineObject obj)
     {

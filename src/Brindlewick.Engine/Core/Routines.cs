@@ -143,6 +143,7 @@ public sealed class RoutineRunner
 {
     private readonly EngineRuntime _runtime;
     private readonly List<Routine> _routines = new();
+    private readonly SnapshotPool<Routine> _snapshots = new();
 
     internal RoutineRunner(EngineRuntime runtime) => _runtime = runtime;
 
@@ -168,16 +169,18 @@ public sealed class RoutineRunner
     {
         if (_routines.Count == 0) return;
         // Routines start and stop others as they run: step the ones that ran when the frame began (a pooled copy).
-        var count = _routines.Count;
-        var running = System.Buffers.ArrayPool<Routine>.Shared.Rent(count);
-        _routines.CopyTo(running);
+        var running = _snapshots.Copy(_routines);
         try
         {
-            for (var i = 0; i < count; i++) StepOne(running[i]);
+            foreach (var routine in running)
+            {
+                if (routine == null) break;
+                StepOne(routine);
+            }
         }
         finally
         {
-            System.Buffers.ArrayPool<Routine>.Shared.Return(running, clearArray: true);
+            _snapshots.Return(running);
         }
     }
 
