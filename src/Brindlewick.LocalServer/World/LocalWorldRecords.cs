@@ -70,6 +70,18 @@ public sealed class LocalPlayerState
 
     /// <summary>The aid offer the last aid outcome of a spin left, until it is sent.</summary>
     public JsonObject? PendingHelp { get; set; }
+
+    /// <summary>The avatar name the player chose; none: the picture of the player's sign-in.</summary>
+    public string? Avatar { get; set; }
+
+    /// <summary>Unix ms at which the account is deleted; 0: no deletion is scheduled.</summary>
+    public long DeleteAt { get; set; }
+
+    /// <summary>The server day (days since the Unix epoch) the report count belongs to.</summary>
+    public long ReportDay { get; set; }
+
+    /// <summary>Reports recorded on <see cref="ReportDay"/>.</summary>
+    public int ReportsOnDay { get; set; }
 }
 
 /// <summary>The counters a player of the <see cref="PlayerSeed.New"/> seed starts with.</summary>
