@@ -40,6 +40,7 @@ public static class MainUiBuilder
         var art = ArtSprites.Current;
         // An account without its own picture (empty or default address) shows the shipped one, in every shape.
         if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
+        ProfileSprites.Fill(ui, art);
         ui.VillagePopup = VillagePopupBuilder.Build(popups);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         ui.citizenVillageImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenInVillage).OfType<Sprite>().ToArray();
