@@ -93,12 +93,12 @@ public static class MainUiBuilder
         yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
         yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
-        yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);
-        yield return () => ui.ChangeAvatarPopup = Screen<ChangeAvatarPopup>(p, "ChangeAvatarPopup", null);
-        yield return () => ui.ChangeLanguagePopup = Screen<ChangeLanguagePopup>(p, "ChangeLanguagePopup", null);
-        yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
-        yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
-        yield return () => ui.UgcPopup = UGCPopupBuilder.Build(p);
+        yield return () => ui.SettingPopup = SettingsPopupsBuilder.BuildSettings(p);
+        yield return () => ui.ChangeAvatarPopup = SettingsPopupsBuilder.BuildAvatarChooser(p);
+        yield return () => ui.ChangeLanguagePopup = SettingsPopupsBuilder.BuildLanguageChooser(p);
+        yield return () => ui.LegalPopup = SettingsPopupsBuilder.BuildLegal(p);
+        yield return () => ui.DeleteAccountPopup = SettingsPopupsBuilder.BuildDeleteAccount(p);
+        yield return () => ui.UgcPopup = SettingsPopupsBuilder.BuildReport(p, ArtSprites.Current);
         yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
         yield return () => ui.ChatPopup = ChatPopupBuilder.Build(p);
         yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
