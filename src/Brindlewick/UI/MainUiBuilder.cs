@@ -92,7 +92,7 @@ public static class MainUiBuilder
         yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
         yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
-        yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
+        yield return () => ui.ProfilePopup = ProfilePopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.SettingPopup = SettingsPopupsBuilder.BuildSettings(p);
         yield return () => ui.ChangeAvatarPopup = SettingsPopupsBuilder.BuildAvatarChooser(p);
         yield return () => ui.ChangeLanguagePopup = SettingsPopupsBuilder.BuildLanguageChooser(p);

@@ -38,6 +38,13 @@ public static class ScreenOpeners
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
+        new("profile-career", "the own profile's career tab, loaded", ProfileOpeners.OpenCareer, ProfileOpeners.CareerShown),
+        new("settings", "the settings, from the own profile", ProfileOpeners.OpenSettings, ui => ProfileOpeners.Shown(ui, ui.SettingPopup)),
+        new("legal", "the legal popup, from the settings", ProfileOpeners.OpenLegal, ui => ProfileOpeners.Shown(ui, ui.LegalPopup)),
+        new("language", "the language chooser, from the settings", ProfileOpeners.OpenLanguage, ui => ProfileOpeners.Shown(ui, ui.ChangeLanguagePopup)),
+        new("delete-account", "the account deletion, from the legal popup", ProfileOpeners.OpenDeleteAccount, ui => ProfileOpeners.Shown(ui, ui.DeleteAccountPopup)),
+        new("avatar", "the avatar chooser, from the settings", ProfileOpeners.OpenAvatar, ui => ProfileOpeners.Shown(ui, ui.ChangeAvatarPopup)),
+        new("report", "the report of a team mate's chat message", ProfileOpeners.OpenReport, ui => ProfileOpeners.Shown(ui, ui.UgcPopup)),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

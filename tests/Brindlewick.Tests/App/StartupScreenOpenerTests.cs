@@ -32,6 +32,13 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["profile-career"] = ui => ui.ProfilePopup,
+        ["settings"] = ui => ui.SettingPopup,
+        ["legal"] = ui => ui.LegalPopup,
+        ["language"] = ui => ui.ChangeLanguagePopup,
+        ["delete-account"] = ui => ui.DeleteAccountPopup,
+        ["avatar"] = ui => ui.ChangeAvatarPopup,
+        ["report"] = ui => ui.UgcPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
