@@ -123,12 +123,19 @@ public static class ProfilePopupBuilder
 
     private static void Tabs(RectTransform content, ProfilePopup popup)
     {
-        var bar = UiBuild.Child(content, "TabButtons").Transform;
-        bar.AnchorMin = new Vector2(0.05f, 1);
+        // The band holds the bar's place under the header; the bar itself only narrows inside it.
+        var band = UiBuild.Child(content, "TabBand").Transform;
+        band.AnchorMin = new Vector2(0, 1);
+        band.AnchorMax = Vector2.One;
+        band.Pivot = new Vector2(0.5f, 1);
+        band.OffsetMin = new Vector2(0, -HeaderHeight - TabHeight);
+        band.OffsetMax = new Vector2(0, -HeaderHeight - 6);
+        var bar = UiBuild.Child(band, "TabButtons").Transform;
+        bar.AnchorMin = new Vector2(0.05f, 0);
         bar.AnchorMax = new Vector2(0.95f, 1);
-        bar.Pivot = new Vector2(0.5f, 1);
-        bar.OffsetMin = new Vector2(0, -HeaderHeight - TabHeight);
-        bar.OffsetMax = new Vector2(0, -HeaderHeight - 6);
+        bar.Pivot = new Vector2(0.5f, 0.5f);
+        bar.OffsetMin = Vector2.Zero;
+        bar.OffsetMax = Vector2.Zero;
         var row = bar.GameObject.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 12;
         row.ChildForceExpandWidth = true;

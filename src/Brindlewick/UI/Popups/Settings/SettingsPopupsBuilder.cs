@@ -15,7 +15,7 @@ namespace Brindlewick.UI.Popups;
 /// <summary>Builds the settings, avatar, language, legal and deletion popups.</summary>
 public static class SettingsPopupsBuilder
 {
-    public const float RowHeight = 124;
+    public const float RowHeight = 108;
     public const float RowWidth = 800;
 
     /// <summary>The avatar buttons of the chooser: the sign-in picture (border 0) and the shipped five.</summary>
@@ -46,10 +46,10 @@ public static class SettingsPopupsBuilder
         var list = UiBuild.Child(panel, "Rows").Transform;
         list.AnchorMin = list.AnchorMax = new Vector2(0.5f, 1);
         list.Pivot = new Vector2(0.5f, 1);
-        list.SizeDelta = new Vector2(RowWidth, 6 * (RowHeight + 18));
-        list.AnchoredPosition = new Vector2(0, -TeamUiBuild.TitleBand - 340);
+        list.SizeDelta = new Vector2(RowWidth, 6 * (RowHeight + 14));
+        list.AnchoredPosition = new Vector2(0, -TeamUiBuild.TitleBand - 330);
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 18;
+        layout.Spacing = 14;
         layout.ChildForceExpandHeight = false;
         var language = Row(list, "LanguageButton", "language", LocaleIds.TEXT_LANGUAGE, popup, p => p.OnChangeLanguageButtonClick());
         var current = UiBuild.LocalizedLabel(language.Transform, "Current", null, 38, Color.FromRgb(0x2F6FB8), bold: true);
@@ -68,7 +68,7 @@ public static class SettingsPopupsBuilder
         var logout = UiBuild.Button(panel, "LogoutButton", UiSprites.ButtonRed, "", popup, p => p.OnLogoutClick());
         logout.Transform.AnchorMin = logout.Transform.AnchorMax = new Vector2(0.5f, 0);
         logout.Transform.SizeDelta = new Vector2(440, 130);
-        logout.Transform.AnchoredPosition = new Vector2(0, 110);
+        logout.Transform.AnchoredPosition = new Vector2(0, 100);
         Caption(logout, LocaleIds.TEXT_LOGOUT);
         return popup;
     }
@@ -196,23 +196,23 @@ public static class SettingsPopupsBuilder
 
     public static UGCPopup BuildReport(RectTransform parent, ArtSprites art)
     {
-        var panel = Dialog<UGCPopup>(parent, "UGCPopup", LocaleIds.TEXT_REPORT_CAPS, new Vector2(920, 1180), p => p.OnCloseButtonClick(), out var popup);
-        var holder = UiBuild.Image(panel, "ProfileHolder", UiSprites.Art("circle"), Color.FromRgb(0x8A5A2E)).Transform.Place(new Vector2(0, 340), new Vector2(230, 230));
+        var panel = Dialog<UGCPopup>(parent, "UGCPopup", LocaleIds.TEXT_REPORT_CAPS, new Vector2(920, 1040), p => p.OnCloseButtonClick(), out var popup);
+        var holder = UiBuild.Image(panel, "ProfileHolder", UiSprites.Art("circle"), Color.FromRgb(0x8A5A2E)).Transform.Place(new Vector2(0, 300), new Vector2(220, 220));
         var avatar = UiBuild.Image(holder, "Avatar", UiSprites.Art(Brindlewick.Art.ProfileArt.DefaultAvatars[0]));
         avatar.Transform.Stretch(8);
         popup.profileHolder = holder.GameObject;
         popup.profileAvatar = avatar;
         var logo = AllianceLogoBuilder.Create(panel, "AllianceLogo", new Vector2(230, 230), art);
-        logo.Transform.Place(new Vector2(0, 340), new Vector2(230, 230));
+        logo.Transform.Place(new Vector2(0, 300), new Vector2(220, 220));
         logo.GameObject.SetActive(false);
         popup.allianceLogo = logo;
-        var info = Text(panel, "Info", null, new Vector2(0, 140), new Vector2(780, 130));
+        var info = Text(panel, "Info", null, new Vector2(0, 110), new Vector2(780, 110));
         info.GetComponent<Label>()!.Bold = true;
         popup.infoText = info;
-        popup.acceptConditions1 = Consent(panel, "AcceptConditions1", LocaleIds.TEXT_REPORT_CONDITION_1, -30, popup);
-        popup.acceptConditions2 = Consent(panel, "AcceptConditions2", LocaleIds.TEXT_REPORT_CONDITION_2, -190, popup);
+        popup.acceptConditions1 = Consent(panel, "AcceptConditions1", LocaleIds.TEXT_REPORT_CONDITION_1, -50, popup);
+        popup.acceptConditions2 = Consent(panel, "AcceptConditions2", LocaleIds.TEXT_REPORT_CONDITION_2, -200, popup);
         var report = UiBuild.Button(panel, "ReportButton", UiSprites.ButtonRed, "", popup, p => p.OnReportButtonClick());
-        report.Transform.Place(new Vector2(0, -420), new Vector2(440, 140));
+        report.Transform.Place(new Vector2(0, -385), new Vector2(440, 140));
         Caption(report, LocaleIds.TEXT_REPORT_CAPS);
         popup.reportButton = report;
         popup.reportButtonEffect = report.GameObject.AddComponent<GreyscaleEffect>();
