@@ -51,7 +51,7 @@ public static class SettingsPopupsBuilder
         var layout = list.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 14;
         layout.ChildForceExpandHeight = false;
-        var language = Row(list, "LanguageButton", "language", LocaleIds.TEXT_LANGUAGE, popup, p => p.OnChangeLanguageButtonClick());
+        var language = Row(list, "LanguageButton", "language", LocaleIds.TEXT_LANGUAGE, popup, p => p.OnChangeLanguageButtonClick(), rightSpace: 310);
         var current = UiBuild.LocalizedLabel(language.Transform, "Current", null, 38, Color.FromRgb(0x2F6FB8), bold: true);
         current.GetComponent<Label>()!.FitInBox(22).Alignment = TextAlign.Right;
         current.Transform.AnchorMin = current.Transform.AnchorMax = new Vector2(1, 0.5f);
@@ -104,7 +104,7 @@ public static class SettingsPopupsBuilder
         }
         var caption = UiBuild.LocalizedLabel(grid, "SocialCaption", LocaleIds.TEXT_YOUR_PICTURE, 28, UiBuild.TextDark, bold: true);
         caption.GetComponent<Label>()!.FitInBox(18);
-        caption.Transform.Place(new Vector2(-(cell + 30), 10), new Vector2(cell, 40));
+        caption.Transform.Place(new Vector2(-(cell + 30), 0), new Vector2(cell, 36));
         var save = UiBuild.Button(panel, "SaveButton", UiSprites.ButtonGreen, "", popup, p => p.OnSaveClick());
         save.Transform.Place(new Vector2(0, -500), new Vector2(420, 140));
         Caption(save, LocaleIds.TEXT_SAVE_CAPS);
@@ -237,7 +237,7 @@ public static class SettingsPopupsBuilder
     }
 
     // A glossy row with an icon and a caption, laid out by its list.
-    private static Button Row<T>(RectTransform list, string name, string icon, string textId, T target, Action<T> onClick) where T : EngineObject
+    private static Button Row<T>(RectTransform list, string name, string icon, string textId, T target, Action<T> onClick, float rightSpace = 40) where T : EngineObject
     {
         var face = UiBuild.Image(list, name, UiSprites.Art("settings_row"));
         face.GameObject.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
@@ -253,7 +253,7 @@ public static class SettingsPopupsBuilder
         label.GetComponent<Label>()!.FitInBox(24).Alignment = TextAlign.Left;
         label.Transform.Stretch();
         label.Transform.OffsetMin = new Vector2(140, 12);
-        label.Transform.OffsetMax = new Vector2(-300, -16);
+        label.Transform.OffsetMax = new Vector2(-rightSpace, -16);
         return button;
     }
 
