@@ -21,7 +21,10 @@ public class LegalPopup : BasePopup
     {
         InitCount++;
         var deleteIn = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.deleteIn ?? 0 : 0;
-        deleteAccountInfoText?.Localize(LocaleIds.TEXT_DELETE_TIME_INFO, TimeUtils.ToStringDeleteAccountFormat(deleteIn));
+        // Under a minute the unit is empty: shown as empty text, not looked up as a text id.
+        var wait = TimeUtils.ToStringDeleteAccountFormat(deleteIn)
+            .Select(p => p.IsLocalized && string.IsNullOrEmpty(p.TextId) ? new TextLocaleParams(false, "") : p).ToList();
+        deleteAccountInfoText?.Localize(LocaleIds.TEXT_DELETE_TIME_INFO, wait);
         deleteAccountInfo?.SetActive(deleteIn > 0);
         deleteAccountText?.Localize(deleteIn > 0 ? LocaleIds.TEXT_CANCEL_ACCOUNT_DELETE : LocaleIds.TEXT_DELETE_ACCOUNT);
     }
