@@ -50,6 +50,9 @@ public sealed class LocalServerOptions
 
     /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
+
+    /// <summary>A competition the server schedules by itself begins this match day (the earlier ones are over).</summary>
+    public int OpenOnMatchday { get; set; } = 1;
 }
 
 /// <summary>The starting state of an account the world creates.</summary>
@@ -113,6 +116,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
+        World.Competition.OpenOnMatchday = Options.OpenOnMatchday;
         if (Options.DataDirectory is { } folder)
         {
             World.Attach(global::Brindlewick.LocalServer.World.WorldStore.Open(folder, Options.ResetWorld, Options.MoveAsideBadWorld,
@@ -146,6 +150,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
+        Matches.MatchRewardRoutes.MapMatchRewardRoutes(api, this);
+        Matches.CompetitionEndRoutes.MapCompetitionEndRoutes(api, this);
         api.MapStartupRoutes(this);
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);

@@ -41,7 +41,7 @@ public static class PlayerRoutes
         api.MapGet("/user/{userId}/account/history", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
             ["player"] = Account(p, server),
-            ["playerSeasons"] = new JsonArray(Season(3, p.State.TeamId, server), Season(2, p.State.TeamId, server)),
+            ["playerSeasons"] = new JsonArray(WithMedals(Season(3, p.State.TeamId, server), p.State), Season(2, p.State.TeamId, server)),
         }));
         api.MapGet("/user/{userId}/account/career", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
@@ -142,6 +142,14 @@ public static class PlayerRoutes
     }
 
     public static JsonObject Village(LocalPlayerState state) => VillageRules.Answer(state);
+
+    // The medals the player won at the end of competitions join the latest season's team entry.
+    private static JsonObject WithMedals(JsonObject season, LocalPlayerState state)
+    {
+        if (season["teams"] is JsonArray { Count: > 0 } teams && teams[0]?["medals"] is JsonArray medals)
+            foreach (var medal in state.Medals) medals.Add(medal.DeepClone());
+        return season;
+    }
 
     private static JsonObject Season(int number, ulong? teamId, LocalGameServer server)
     {

@@ -45,6 +45,12 @@ public sealed class LocalPlayerState
     /// <summary>User events (medals, rewards, kick-outs) waiting in the player's feed.</summary>
     public List<JsonObject> UserEvents { get; set; } = [];
 
+    /// <summary>Matches whose reward the player collected.</summary>
+    public List<ulong> CollectedMatchRewards { get; set; } = [];
+
+    /// <summary>Medals won at the end of competitions, as the history lists them.</summary>
+    public List<JsonObject> Medals { get; set; } = [];
+
     /// <summary>Outposts the player holds, by type ("food_supply").</summary>
     public List<string> Outposts { get; set; } = [];
 

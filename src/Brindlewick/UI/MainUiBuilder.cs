@@ -65,6 +65,7 @@ public static class MainUiBuilder
             VillagePopupBuilder.WireLeadershipFlights(collect, ui.VillagePopup);
         }
         ui.TestStoreDialog = TestStoreDialogBuilder.Build(overlays);
+        RewardPopupsBuilder.BuildMedalFlight(overlays);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -88,7 +89,7 @@ public static class MainUiBuilder
         yield return () => ui.PoliticalCompassPopup = PoliticalCompassPopupBuilder.Build(p);
         yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
-        yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
+        yield return () => ui.FinalWarInfoPopup = RewardPopupsBuilder.BuildFinalWarInfo(p);
         yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
         yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
@@ -101,13 +102,13 @@ public static class MainUiBuilder
         yield return () => ui.UgcPopup = SettingsPopupsBuilder.BuildReport(p, ArtSprites.Current);
         yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
         yield return () => ui.ChatPopup = ChatPopupBuilder.Build(p);
-        yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
+        yield return () => ui.MatchRewardPopup = RewardPopupsBuilder.BuildMatchReward(p, ArtSprites.Current);
         yield return () => ui.VillageRewardPopup = VillageRewardPopupBuilder.Build(p);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
         yield return () => ui.AllianceListPopup = TeamPopupsBuilder.BuildTeamList(p, ArtSprites.Current);
         yield return () => ui.KickedOutPopup = TeamPopupsBuilder.BuildKickedOut(p, ArtSprites.Current);
         yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
-        yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
+        yield return () => ui.CompetitionRewardPopup = RewardPopupsBuilder.BuildCompetitionReward(p, ArtSprites.Current);
         yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
         yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);

@@ -38,6 +38,10 @@ public static class ScreenOpeners
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
+        new("campaign", "the campaign from its tile, on today's wars", CampaignScreenOpeners.OpenCampaign, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.CampaignData != null),
+        new("match-reward", "the reward of the first match card that waits for its collect", CampaignScreenOpeners.OpenMatchReward, ui => Shown(ui, ui.MatchRewardPopup)),
+        new("final-war-info", "the information of the final war's card", CampaignScreenOpeners.OpenFinalWarInfo, ui => Shown(ui, ui.FinalWarInfoPopup)),
+        new("competition-reward", "the competition's end, through the server's development route (--dev)", CampaignScreenOpeners.EndCompetition, ui => Shown(ui, ui.CompetitionRewardPopup)),
         new("profile-career", "the own profile's career tab, loaded", ProfileOpeners.OpenCareer, ProfileOpeners.CareerShown),
         new("settings", "the settings, from the own profile", ProfileOpeners.OpenSettings, ui => ProfileOpeners.Shown(ui, ui.SettingPopup)),
         new("legal", "the legal popup, from the settings", ProfileOpeners.OpenLegal, ui => ProfileOpeners.Shown(ui, ui.LegalPopup)),
@@ -45,6 +49,7 @@ public static class ScreenOpeners
         new("delete-account", "the account deletion, from the legal popup", ProfileOpeners.OpenDeleteAccount, ui => ProfileOpeners.Shown(ui, ui.DeleteAccountPopup)),
         new("avatar", "the avatar chooser, from the settings", ProfileOpeners.OpenAvatar, ui => ProfileOpeners.Shown(ui, ui.ChangeAvatarPopup)),
         new("report", "the report of a team mate's chat message", ProfileOpeners.OpenReport, ui => ProfileOpeners.Shown(ui, ui.UgcPopup)),
+        new("medal-flight", "a won medal flying into the profile, after the server ends the competition (--dev)", MedalFlightOpener.Open, MedalFlightOpener.Flying),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

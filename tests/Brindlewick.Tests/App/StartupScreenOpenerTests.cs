@@ -32,6 +32,10 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["campaign"] = ui => ui.CampaignPopup,
+        ["match-reward"] = ui => ui.MatchRewardPopup,
+        ["final-war-info"] = ui => ui.FinalWarInfoPopup,
+        ["competition-reward"] = ui => ui.CompetitionRewardPopup,
         ["profile-career"] = ui => ui.ProfilePopup,
         ["settings"] = ui => ui.SettingPopup,
         ["legal"] = ui => ui.LegalPopup,
@@ -39,9 +43,11 @@ public sealed class StartupScreenOpenerTests
         ["delete-account"] = ui => ui.DeleteAccountPopup,
         ["avatar"] = ui => ui.ChangeAvatarPopup,
         ["report"] = ui => ui.UgcPopup,
+        ["medal-flight"] = ui => ui.ProfilePopup,
     };
 
-    public static TheoryData<string> Names() => [.. Expected.Keys];
+    // A match reward waits only after a played match: the campaign's own end-to-end tests open it.
+    public static TheoryData<string> Names() => [.. Expected.Keys.Where(n => n != "match-reward")];
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
@@ -78,7 +84,7 @@ public sealed class StartupScreenOpenerTests
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
         // The village reward and the removal from a team are reached through development-mode routes.
-        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" ? s => s.Options.DevelopmentMode = true : null);
+        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" or "competition-reward" or "medal-flight" ? s => s.Options.DevelopmentMode = true : null);
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();

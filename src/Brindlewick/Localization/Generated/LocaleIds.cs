@@ -5,6 +5,7 @@ namespace Brindlewick.Localization.Generated;
 /// <summary>Every text id of the packaged English locale; each value equals its name.</summary>
 public static class LocaleIds
 {
+    public const string TEXT_ACADEMY_MEMBERS = "TEXT_ACADEMY_MEMBERS";
     public const string TEXT_AGO = "TEXT_AGO";
     public const string TEXT_ALLIANCE_RANKING_CAPS = "TEXT_ALLIANCE_RANKING_CAPS";
     public const string TEXT_ALL_TIME_LEVELS_CAPS = "TEXT_ALL_TIME_LEVELS_CAPS";
@@ -89,6 +90,7 @@ public static class LocaleIds
     public const string TEXT_BUILDING_WELL_DESCRIPTION = "TEXT_BUILDING_WELL_DESCRIPTION";
     public const string TEXT_BUILDING_WELL_NAME = "TEXT_BUILDING_WELL_NAME";
     public const string TEXT_BUILDING_WELL_NAME_CAPS = "TEXT_BUILDING_WELL_NAME_CAPS";
+    public const string TEXT_CAMPAIGN_CAPS = "TEXT_CAMPAIGN_CAPS";
     public const string TEXT_CANCEL_ACCOUNT_DELETE = "TEXT_CANCEL_ACCOUNT_DELETE";
     public const string TEXT_CANCEL_CAPS = "TEXT_CANCEL_CAPS";
     public const string TEXT_CANCEL_DELETION_PROCESS_CAPS = "TEXT_CANCEL_DELETION_PROCESS_CAPS";
@@ -108,7 +110,9 @@ public static class LocaleIds
     public const string TEXT_CITIZEN_WORRIED = "TEXT_CITIZEN_WORRIED";
     public const string TEXT_CITY_LEVEL = "TEXT_CITY_LEVEL";
     public const string TEXT_CITY_NAME = "TEXT_CITY_NAME";
+    public const string TEXT_CLOSED = "TEXT_CLOSED";
     public const string TEXT_COLLECT_CAPS = "TEXT_COLLECT_CAPS";
+    public const string TEXT_COMPETITION_REWARD_CAPS = "TEXT_COMPETITION_REWARD_CAPS";
     public const string TEXT_CONFIG_MESSAGE_UPDATE_CAPS = "TEXT_CONFIG_MESSAGE_UPDATE_CAPS";
     public const string TEXT_CONFIRM_CAPS = "TEXT_CONFIRM_CAPS";
     public const string TEXT_CONNECTION_CAPS = "TEXT_CONNECTION_CAPS";
@@ -118,6 +122,7 @@ public static class LocaleIds
     public const string TEXT_DATE_MONTH_CAPS = "TEXT_DATE_MONTH_CAPS";
     public const string TEXT_DAYS_CAPS = "TEXT_DAYS_CAPS";
     public const string TEXT_DAY_CAPS = "TEXT_DAY_CAPS";
+    public const string TEXT_DAY_NUMBER_CAPS = "TEXT_DAY_NUMBER_CAPS";
     public const string TEXT_DECISION_MARKET_DAY = "TEXT_DECISION_MARKET_DAY";
     public const string TEXT_DECISION_MARKET_DAY_FREE_STALLS = "TEXT_DECISION_MARKET_DAY_FREE_STALLS";
     public const string TEXT_DECISION_MARKET_DAY_TAXED_STALLS = "TEXT_DECISION_MARKET_DAY_TAXED_STALLS";
@@ -133,6 +138,8 @@ public static class LocaleIds
     public const string TEXT_DELETE_TIME_INFO = "TEXT_DELETE_TIME_INFO";
     public const string TEXT_ELECTRICITY_SUPPLY = "TEXT_ELECTRICITY_SUPPLY";
     public const string TEXT_ELECTRICITY_SUPPLY_CAPS = "TEXT_ELECTRICITY_SUPPLY_CAPS";
+    public const string TEXT_ELECTRICITY_SUPPLY_RULES = "TEXT_ELECTRICITY_SUPPLY_RULES";
+    public const string TEXT_ELECTRICITY_SUPPLY_TWO_ROWS_CAPS = "TEXT_ELECTRICITY_SUPPLY_TWO_ROWS_CAPS";
     public const string TEXT_ENERGY_CAPS = "TEXT_ENERGY_CAPS";
     public const string TEXT_ENERGY_FULL = "TEXT_ENERGY_FULL";
     public const string TEXT_ENERGY_RECOVER = "TEXT_ENERGY_RECOVER";
@@ -152,9 +159,14 @@ public static class LocaleIds
     public const string TEXT_FIGHT_NUMBER = "TEXT_FIGHT_NUMBER";
     public const string TEXT_FIGHT_WAITING = "TEXT_FIGHT_WAITING";
     public const string TEXT_FINAL_WAR_CAPS = "TEXT_FINAL_WAR_CAPS";
+    public const string TEXT_FINAL_WAR_INFO = "TEXT_FINAL_WAR_INFO";
     public const string TEXT_FIND_TEAM_CAPS = "TEXT_FIND_TEAM_CAPS";
+    public const string TEXT_FINISHED_PLACE = "TEXT_FINISHED_PLACE";
+    public const string TEXT_FLAGS_CAPS = "TEXT_FLAGS_CAPS";
     public const string TEXT_FOOD_SUPPLY = "TEXT_FOOD_SUPPLY";
     public const string TEXT_FOOD_SUPPLY_CAPS = "TEXT_FOOD_SUPPLY_CAPS";
+    public const string TEXT_FOOD_SUPPLY_RULES = "TEXT_FOOD_SUPPLY_RULES";
+    public const string TEXT_FOOD_SUPPLY_TWO_ROWS_CAPS = "TEXT_FOOD_SUPPLY_TWO_ROWS_CAPS";
     public const string TEXT_FRIENDS_CAPS = "TEXT_FRIENDS_CAPS";
     public const string TEXT_FRIENDS_SOON = "TEXT_FRIENDS_SOON";
     public const string TEXT_GENERAL_FESTIVAL = "TEXT_GENERAL_FESTIVAL";
@@ -165,12 +177,14 @@ public static class LocaleIds
     public const string TEXT_GOLD_TIMER_DONE = "TEXT_GOLD_TIMER_DONE";
     public const string TEXT_GO_CAPS = "TEXT_GO_CAPS";
     public const string TEXT_GO_TO_SHOP_CAPS = "TEXT_GO_TO_SHOP_CAPS";
+    public const string TEXT_HALL_OF_FAME_CAPS = "TEXT_HALL_OF_FAME_CAPS";
     public const string TEXT_HELP = "TEXT_HELP";
     public const string TEXT_HISTORY_CAPS = "TEXT_HISTORY_CAPS";
     public const string TEXT_HOURS_CAPS = "TEXT_HOURS_CAPS";
     public const string TEXT_HOUR_CAPS = "TEXT_HOUR_CAPS";
     public const string TEXT_INACTIVITY_NOTIFICATION = "TEXT_INACTIVITY_NOTIFICATION";
     public const string TEXT_INACTIVITY_NOTIFICATION_TITLE = "TEXT_INACTIVITY_NOTIFICATION_TITLE";
+    public const string TEXT_JOIN_CAPS = "TEXT_JOIN_CAPS";
     public const string TEXT_JOIN_GROUP = "TEXT_JOIN_GROUP";
     public const string TEXT_JOIN_TEAM = "TEXT_JOIN_TEAM";
     public const string TEXT_JOIN_TEAM_CAPS = "TEXT_JOIN_TEAM_CAPS";
@@ -184,9 +198,11 @@ public static class LocaleIds
     public const string TEXT_LEAVE_TEAM = "TEXT_LEAVE_TEAM";
     public const string TEXT_LEGAL = "TEXT_LEGAL";
     public const string TEXT_LEGAL_CAPS = "TEXT_LEGAL_CAPS";
+    public const string TEXT_LEGENDS_CAPS = "TEXT_LEGENDS_CAPS";
     public const string TEXT_LIBERTARIAN_CAMEL_CASE = "TEXT_LIBERTARIAN_CAMEL_CASE";
     public const string TEXT_LIBERTARIAN_CAPS = "TEXT_LIBERTARIAN_CAPS";
     public const string TEXT_LIBERTARIAN_REWARD = "TEXT_LIBERTARIAN_REWARD";
+    public const string TEXT_LIVE_CAPS = "TEXT_LIVE_CAPS";
     public const string TEXT_LOADING_ERROR_MESSAGE = "TEXT_LOADING_ERROR_MESSAGE";
     public const string TEXT_LOADING_ERROR_TITLE = "TEXT_LOADING_ERROR_TITLE";
     public const string TEXT_LOADING_STEP_APP_INIT = "TEXT_LOADING_STEP_APP_INIT";
@@ -212,9 +228,13 @@ public static class LocaleIds
     public const string TEXT_MATCH_ATTACK = "TEXT_MATCH_ATTACK";
     public const string TEXT_MATCH_LOCKED_BODY_1 = "TEXT_MATCH_LOCKED_BODY_1";
     public const string TEXT_MATCH_TEAM_LEVEL = "TEXT_MATCH_TEAM_LEVEL";
+    public const string TEXT_MATCH_TIMER = "TEXT_MATCH_TIMER";
+    public const string TEXT_MATCH_TIMER_WITH_DATE = "TEXT_MATCH_TIMER_WITH_DATE";
     public const string TEXT_MATCH_TYPE_WITH_COMPETITION = "TEXT_MATCH_TYPE_WITH_COMPETITION";
+    public const string TEXT_MEDAL_WON = "TEXT_MEDAL_WON";
     public const string TEXT_MINUTES_CAPS = "TEXT_MINUTES_CAPS";
     public const string TEXT_MINUTE_CAPS = "TEXT_MINUTE_CAPS";
+    public const string TEXT_MIN_LEVEL = "TEXT_MIN_LEVEL";
     public const string TEXT_MORNING_NOTIFICATION = "TEXT_MORNING_NOTIFICATION";
     public const string TEXT_MORNING_NOTIFICATION_TITLE = "TEXT_MORNING_NOTIFICATION_TITLE";
     public const string TEXT_NEWS_CAPS = "TEXT_NEWS_CAPS";
@@ -225,12 +245,14 @@ public static class LocaleIds
     public const string TEXT_NOW = "TEXT_NOW";
     public const string TEXT_NO_CAPS = "TEXT_NO_CAPS";
     public const string TEXT_NO_INTERNET = "TEXT_NO_INTERNET";
+    public const string TEXT_NO_MATCHES_THIS_DAY = "TEXT_NO_MATCHES_THIS_DAY";
     public const string TEXT_NO_MESSAGES = "TEXT_NO_MESSAGES";
     public const string TEXT_NO_MORE_MESSAGES = "TEXT_NO_MORE_MESSAGES";
     public const string TEXT_NO_NEWS = "TEXT_NO_NEWS";
     public const string TEXT_NO_SEASON_YET = "TEXT_NO_SEASON_YET";
     public const string TEXT_NO_TEAM_FOUND = "TEXT_NO_TEAM_FOUND";
     public const string TEXT_OK_CAPS = "TEXT_OK_CAPS";
+    public const string TEXT_OPEN = "TEXT_OPEN";
     public const string TEXT_OUT_OF_ENERGY_CAPS = "TEXT_OUT_OF_ENERGY_CAPS";
     public const string TEXT_OUT_OF_ENERGY_MESSAGE = "TEXT_OUT_OF_ENERGY_MESSAGE";
     public const string TEXT_OUT_OF_GOLD_CAPS = "TEXT_OUT_OF_GOLD_CAPS";
@@ -241,7 +263,9 @@ public static class LocaleIds
     public const string TEXT_PROFILE_CAPS = "TEXT_PROFILE_CAPS";
     public const string TEXT_PROFILE_USER_ID = "TEXT_PROFILE_USER_ID";
     public const string TEXT_RAIDED = "TEXT_RAIDED";
+    public const string TEXT_RANKINGS_CAPS = "TEXT_RANKINGS_CAPS";
     public const string TEXT_REASON_INACTIVITY = "TEXT_REASON_INACTIVITY";
+    public const string TEXT_RELOCATE_CAPS = "TEXT_RELOCATE_CAPS";
     public const string TEXT_REPORT_ALLIANCE_NAME = "TEXT_REPORT_ALLIANCE_NAME";
     public const string TEXT_REPORT_CAPS = "TEXT_REPORT_CAPS";
     public const string TEXT_REPORT_CHAT_MESSAGE = "TEXT_REPORT_CHAT_MESSAGE";
@@ -256,6 +280,7 @@ public static class LocaleIds
     public const string TEXT_RESTORE_HALF_NOTIFICATION = "TEXT_RESTORE_HALF_NOTIFICATION";
     public const string TEXT_RESTORE_HALF_NOTIFICATION_TITLE = "TEXT_RESTORE_HALF_NOTIFICATION_TITLE";
     public const string TEXT_RETRY_CAPS = "TEXT_RETRY_CAPS";
+    public const string TEXT_RULES_CAPS = "TEXT_RULES_CAPS";
     public const string TEXT_SAVE_CAPS = "TEXT_SAVE_CAPS";
     public const string TEXT_SEARCH_TEAM = "TEXT_SEARCH_TEAM";
     public const string TEXT_SEASON_CAPS = "TEXT_SEASON_CAPS";
@@ -271,11 +296,20 @@ public static class LocaleIds
     public const string TEXT_SOCIALISM_REWARD = "TEXT_SOCIALISM_REWARD";
     public const string TEXT_SOCIALIST_CAMEL_CASE = "TEXT_SOCIALIST_CAMEL_CASE";
     public const string TEXT_SPIN_CAPS = "TEXT_SPIN_CAPS";
+    public const string TEXT_SQUAD_CAPS = "TEXT_SQUAD_CAPS";
     public const string TEXT_STAY_UPDATED = "TEXT_STAY_UPDATED";
     public const string TEXT_SUCCES_REPORT = "TEXT_SUCCES_REPORT";
     public const string TEXT_SUPPORT = "TEXT_SUPPORT";
     public const string TEXT_SYSTEM_CAPS = "TEXT_SYSTEM_CAPS";
     public const string TEXT_TEAMS_CAPS = "TEXT_TEAMS_CAPS";
+    public const string TEXT_TEAM_ALREADY_JOINED_THIS_SEASON = "TEXT_TEAM_ALREADY_JOINED_THIS_SEASON";
+    public const string TEXT_TEAM_CAPS = "TEXT_TEAM_CAPS";
+    public const string TEXT_TEAM_IS_FULL = "TEXT_TEAM_IS_FULL";
+    public const string TEXT_TEAM_LEVEL_TO_HIGH = "TEXT_TEAM_LEVEL_TO_HIGH";
+    public const string TEXT_TEAM_LOST_THE_WAR = "TEXT_TEAM_LOST_THE_WAR";
+    public const string TEXT_TEAM_OUTPOSTS_CAPS = "TEXT_TEAM_OUTPOSTS_CAPS";
+    public const string TEXT_TEAM_TRANSFER_CLOSED = "TEXT_TEAM_TRANSFER_CLOSED";
+    public const string TEXT_TEAM_WIN_THE_WAR = "TEXT_TEAM_WIN_THE_WAR";
     public const string TEXT_TERMS_OF_SERVICE = "TEXT_TERMS_OF_SERVICE";
     public const string TEXT_TEST_STORE_BUY = "TEXT_TEST_STORE_BUY";
     public const string TEXT_TEST_STORE_CANCEL = "TEXT_TEST_STORE_CANCEL";
@@ -293,16 +327,23 @@ public static class LocaleIds
     public const string TEXT_USER_SEND_AID = "TEXT_USER_SEND_AID";
     public const string TEXT_USER_TRIED_TO_RAID = "TEXT_USER_TRIED_TO_RAID";
     public const string TEXT_VERSION = "TEXT_VERSION";
+    public const string TEXT_VICTORIES_CAPS = "TEXT_VICTORIES_CAPS";
     public const string TEXT_VIEW_CAPS = "TEXT_VIEW_CAPS";
     public const string TEXT_VILLAGE_COMPLETE_CAPS = "TEXT_VILLAGE_COMPLETE_CAPS";
     public const string TEXT_WARS_CAPS = "TEXT_WARS_CAPS";
+    public const string TEXT_WARS_HEADER_CAPS = "TEXT_WARS_HEADER_CAPS";
     public const string TEXT_WAR_CAPS = "TEXT_WAR_CAPS";
+    public const string TEXT_WAR_INFO = "TEXT_WAR_INFO";
     public const string TEXT_WAR_NUMBER_CAPS = "TEXT_WAR_NUMBER_CAPS";
+    public const string TEXT_WAR_REWARD_CAPS = "TEXT_WAR_REWARD_CAPS";
     public const string TEXT_WATER_SUPPLY = "TEXT_WATER_SUPPLY";
     public const string TEXT_WATER_SUPPLY_CAPS = "TEXT_WATER_SUPPLY_CAPS";
+    public const string TEXT_WATER_SUPPLY_RULES = "TEXT_WATER_SUPPLY_RULES";
+    public const string TEXT_WATER_SUPPLY_TWO_ROWS_CAPS = "TEXT_WATER_SUPPLY_TWO_ROWS_CAPS";
     public const string TEXT_WELCOME = "TEXT_WELCOME";
     public const string TEXT_YESTERDAY_CAPS = "TEXT_YESTERDAY_CAPS";
     public const string TEXT_YES_CAPS = "TEXT_YES_CAPS";
     public const string TEXT_YOUR_OUTPOSTS_CAPS = "TEXT_YOUR_OUTPOSTS_CAPS";
     public const string TEXT_YOUR_PICTURE = "TEXT_YOUR_PICTURE";
+    public const string TXT_FINISH_ALL_CHAPTERS = "TXT_FINISH_ALL_CHAPTERS";
 }

@@ -52,8 +52,9 @@ public partial class ProfilePopup : BasePopup
     public Sprite? closeSpriteRound;
 
     public RectTransform? historyMedalHolderContent;
-    public ProfileHistoryRow? historyMedalHolderControllerDummy;
-    public List<ProfileHistoryRow> historyMedalHolderControllers = new();
+    public MedalHolderController? historyMedalHolderControllerDummy;
+    public List<MedalHolderController> historyMedalHolderControllers = new();
+    public MedalHolderController? careerMedalHolderController;
     public AllTimeLevelHolderController? allTimeLevelHolderController;
     public List<CareerTopTeamHolder> careerTopTeamHolders = new();
 
@@ -224,20 +225,22 @@ public partial class ProfilePopup : BasePopup
                 if (k == historyMedalHolderControllers.Count)
                 {
                     if (historyMedalHolderControllerDummy == null || historyMedalHolderContent == null) return;
-                    var made = historyMedalHolderControllerDummy.GameObject.Clone(historyMedalHolderContent).GetComponent<ProfileHistoryRow>()!;
+                    var made = historyMedalHolderControllerDummy.GameObject.Clone(historyMedalHolderContent).GetComponent<MedalHolderController>()!;
                     made.GameObject.Name = "HistoryRow_" + k;
                     historyMedalHolderControllers.Add(made);
                 }
                 var row = historyMedalHolderControllers[k++];
-                row.Init(entry?.medals, season, entry?.team?.id ?? 0);
+                row.Init(entry?.medals, Game.MedalsTabs.ProfileHistory, season, entry?.team?.id ?? 0);
                 row.GameObject.SetActive(true);
             }
         }
+        firstHistoryMedalRow = historyMedalHolderControllers.Count > 0 ? historyMedalHolderControllers[0] : null;
     }
 
     public void SetCareerData()
     {
         if (playerCareer == null) return;
+        careerMedalHolderController?.Init(playerCareer.medals, Game.MedalsTabs.ProfileCarrer, null, 0);
         foreach (var row in careerTopTeamHolders) row.GameObject.SetActive(false);
         var best = playerCareer.topPerformances ?? [];
         for (var i = 0; i < best.Count && i < careerTopTeamHolders.Count; i++)
@@ -248,6 +251,7 @@ public partial class ProfilePopup : BasePopup
     {
         var other = !IsOwnProfile;
         historyButton?.SetSelected(false);
+        SetSmokeFXEnabled(false);
         if (other) careerButton?.SetSelected(false, openSpriteRound, closeSpriteRound);
         else careerButton?.SetSelected(false);
         friendsButton?.SetSelected(false);
@@ -347,7 +351,7 @@ public partial class ProfilePopup : BasePopup
     {
         var cached = Users?.CurrentUserHistoryData;
         if (cached == null) return;
-        Init(cached, null);
+        Init(cached, (PlayerCareerServerData?)null);
     }
 
     public void ReleaseAssets() => allTimeLevelHolderController?.ReleaseAssets();

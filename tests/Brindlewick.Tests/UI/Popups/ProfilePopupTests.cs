@@ -42,7 +42,7 @@ public sealed class ProfilePopupTests : IDisposable
 
     private void Show(PlayerHistoryServerData history)
     {
-        profile.Init(history, null);
+        profile.Init(history, (PlayerCareerServerData?)null);
         profile.OnHistoryButtonClick();
         ui.OpenPopup(profile, false);
         rig.Host.RunFrame();

@@ -102,7 +102,7 @@ public sealed class SettingsPopupsTests : IDisposable
         rig.Settle();
 
         Assert.Equal("facebook", Form(rig.Http.Requests.Last(r => r.Route == "user/change-avatar"))["avatar"]);
-        Assert.Equal(answered ? Picture : "Avatar_Default_2", rig.Users.CurrentUserAccountData.user.avatar.uri);
+        Assert.Equal(answered ? Picture : "Avatar_Default_2", rig.Users.CurrentUserAccountData!.user!.avatar!.uri);
         Assert.Equal(!answered, chooser.SaveEnabled);
         Assert.True(ui.InputActive);
     }

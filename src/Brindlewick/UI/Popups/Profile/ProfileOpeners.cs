@@ -74,3 +74,25 @@ public static class ProfileOpeners
     public static bool Shown(UIManager ui, BasePopup? popup) =>
         popup != null && popup.GameObject.ActiveInHierarchy && ui.PopupsOpened?.Count > 0 && ui.PopupsOpened[^1] == popup;
 }
+
+/// <summary>
+/// The medal flight: the server ends the competition (development mode), each reward popup of its events is
+/// collected and the waiting medal is opened from the profile button, as a player would; the opening shows once
+/// the profile opens under the won medal, before it lands.
+/// </summary>
+public static class MedalFlightOpener
+{
+    public static string? Open(UIManager ui) => CampaignScreenOpeners.EndCompetition(ui);
+
+    /// <summary>Presses the collect of the reward popup on top until the medal flies.</summary>
+    public static bool Flying(UIManager ui)
+    {
+        var medals = CollectMedalController.InstanceExists ? CollectMedalController.Instance : null;
+        if (medals?.medalRect is { } medal && medal.GameObject.ActiveInHierarchy && ProfileOpeners.Shown(ui, ui.ProfilePopup)) return true;
+        var reward = ui.CompetitionRewardPopup;
+        if (reward != null && ProfileOpeners.Shown(ui, reward) && ui.InputActive && !reward.IsOpening) reward.OnCollectButtonClick();
+        // A won medal waits on the profile button once the place's reward is collected.
+        else if (ui.BottomBar is { HasPendingMedalEvent: true } bar && ui.InputActive && reward?.GameObject.ActiveInHierarchy != true) bar.OnProfileButtonClick();
+        return false;
+    }
+}

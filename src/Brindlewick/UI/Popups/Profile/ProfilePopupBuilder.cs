@@ -21,7 +21,6 @@ public static class ProfilePopupBuilder
     public const float TabHeight = 110;
     public const int BuildingSlots = 5;
     public const int BestTeamRows = 3;
-    public const float HistoryRowHeight = 170;
 
     public static ProfilePopup Build(RectTransform parent, ArtSprites art)
     {
@@ -181,7 +180,7 @@ public static class ProfilePopupBuilder
         popup.allTimeLevelHolderController = AllTimeBlock(scroll.Content!);
         popup.historyMedalHolderContent = scroll.Content;
         // The template lies outside the list, so the rows' order is the list's.
-        var template = HistoryRow(page.Transform, art);
+        var template = MedalRowBuilder.Build(page.Transform, "HistoryRow", history: true, art);
         template.GameObject.SetActive(false);
         popup.historyMedalHolderControllerDummy = template;
         return page;
@@ -227,38 +226,6 @@ public static class ProfilePopupBuilder
         return holder;
     }
 
-    private static ProfileHistoryRow HistoryRow(RectTransform parent, ArtSprites art)
-    {
-        var face = UiBuild.Image(parent, "HistoryRow", UiSprites.Art("team_row"));
-        face.GameObject.AddComponent<LayoutElement>().PreferredHeight = HistoryRowHeight;
-        var row = face.GameObject.AddComponent<ProfileHistoryRow>();
-        var ribbon = UiBuild.Image(face.Transform, "Season", UiSprites.Ribbon).Transform;
-        ribbon.Anchor(new Vector2(0, 0.5f), new Vector2(150, 4), new Vector2(260, 110));
-        var season = UiBuild.LocalizedLabel(ribbon, "Text", null, 34, Color.White, bold: true);
-        season.GetComponent<Label>()!.FitInBox(18);
-        season.Transform.Stretch();
-        season.Transform.OffsetMin = new Vector2(34, 24);
-        season.Transform.OffsetMax = new Vector2(-34, -14);
-        row.seasonText = season;
-        var logo = AllianceLogoBuilder.Create(face.Transform, "Logo", new Vector2(110, 110), art);
-        logo.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(350, 4), new Vector2(110, 110));
-        row.allianceLogo = logo;
-        var name = UiBuild.Label(face.Transform, "TeamName", "", 40, UiBuild.TextDark, bold: true).FitInBox(22);
-        name.Alignment = TextAlign.Left;
-        name.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(580, 4), new Vector2(220, 70));
-        row.teamNameText = name;
-        var flag = UiBuild.Image(face.Transform, "FlagIcon", UiSprites.Icon("blue_flag"));
-        flag.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-150, 4), new Vector2(70, 70));
-        var flags = UiBuild.Label(face.Transform, "Flags", "", 40, UiBuild.TextDark, bold: true).FitInBox(22);
-        flags.Alignment = TextAlign.Left;
-        flags.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-60, 4), new Vector2(100, 64));
-        row.flagsText = flags;
-        var tap = face.GameObject.AddComponent<Button>();
-        tap.TargetGraphic = face;
-        tap.OnClick.AddPersistentListener(row, r => r.OnAllianceClick());
-        return row;
-    }
-
     private static GameObject CareerPage(RectTransform area, ProfilePopup popup, ArtSprites art)
     {
         var page = UiBuild.Child(area, "CareerTab");
@@ -266,9 +233,10 @@ public static class ProfilePopupBuilder
         var list = page.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 16;
         list.ChildForceExpandHeight = false;
+        popup.careerMedalHolderController = MedalRowBuilder.Build(page.Transform, "CareerMedals", history: false, art);
         var title = UiBuild.LocalizedLabel(page.Transform, "BestTeamsTitle", LocaleIds.TEXT_BEST_TEAMS_CAPS, 40, UiBuild.TextDark, bold: true);
         title.GetComponent<Label>()!.FitInBox(22);
-        title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 70;
+        title.GameObject.AddComponent<LayoutElement>().PreferredHeight = 56;
         for (var i = 0; i < BestTeamRows; i++) popup.careerTopTeamHolders.Add(BestTeam(page.Transform, i, art));
         page.SetActive(false);
         return page;
@@ -277,7 +245,7 @@ public static class ProfilePopupBuilder
     private static CareerTopTeamHolder BestTeam(RectTransform list, int index, ArtSprites art)
     {
         var face = UiBuild.Image(list, "BestTeam_" + index, UiSprites.Art("team_row"));
-        face.GameObject.AddComponent<LayoutElement>().PreferredHeight = 160;
+        face.GameObject.AddComponent<LayoutElement>().PreferredHeight = 124;
         var row = face.GameObject.AddComponent<CareerTopTeamHolder>();
         var logo = AllianceLogoBuilder.Create(face.Transform, "Logo", new Vector2(110, 110), art);
         logo.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(90, 4), new Vector2(110, 110));
