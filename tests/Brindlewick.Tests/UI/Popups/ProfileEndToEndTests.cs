@@ -135,6 +135,28 @@ public sealed class ProfileEndToEndTests
     }
 
     [Fact]
+    public async Task A_won_medal_flies_into_the_first_history_row_and_its_smoke_stays_until_a_tab_is_chosen()
+    {
+        await using var rig = await StartupRig.CreateAsync(s => s.Options.DevelopmentMode = true);
+        Home(rig);
+        var ui = rig.Ui;
+        Assert.Null(MedalFlightOpener.Open(ui));
+        rig.RunUntil(() => MedalFlightOpener.Flying(ui), "the medal's flight");
+        var profile = ui.ProfilePopup!;
+        var type = profile.userRewardEvent!.competition!.type;
+        rig.RunUntil(() => ui.InputActive && !CollectMedalController.Instance!.medalRect!.GameObject.ActiveSelf, "the landed medal");
+
+        var slot = profile.GetFirstMedalController()!.GetMedal(type)!;
+        Assert.Same(profile.historyMedalHolderControllers[0], profile.GetFirstMedalController());
+        Assert.False(slot.IsGreyed);
+        Assert.True(slot.buildingImage!.GameObject.ActiveSelf);
+        Assert.True(slot.smokeFX!.ActiveSelf);
+        rig.Host.Click(rig.Host.Find("HistoryButton"));
+        Assert.False(slot.smokeFX.ActiveSelf);
+        Assert.Equal(0, rig.Errors());
+    }
+
+    [Fact]
     public async Task A_mates_name_is_reported_from_the_profile_after_both_consents_and_the_success_popup_shows()
     {
         await using var rig = await StartupRig.CreateAsync();

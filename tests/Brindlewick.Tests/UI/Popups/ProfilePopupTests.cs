@@ -162,5 +162,47 @@ public sealed class ProfilePopupTests : IDisposable
         Assert.Equal(presets != ids.Length, rig.Logged("Village has different building count that found in building presets"));
     }
 
+    private static MedalServerData Medal(Brindlewick.Game.CompetitionType type, int place) => new() { type = type, place = place, won = place > 0 };
+
+    public static TheoryData<MedalServerData[], bool[], string[], string> MedalRows() => new()
+    {
+        // No medals: three greyed slots showing the first place's pictures, no counts.
+        { [], [true, true, true], ["0", "0", "0"], "medal_1_1" },
+        // Second and third food places: the second shows, the counts read 0, 1, 1.
+        { [Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 3), Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 2)], [false, true, true], ["0", "1", "1"], "medal_1_2" },
+        // A placeless medal beside a first greys its kind; the first still counts.
+        { [Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 1), Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 0)], [true, true, true], ["1", "0", "0"], "medal_1_1" },
+        // Other kinds keep to their own slots.
+        { [Medal(Brindlewick.Game.CompetitionType.WATER_SUPPLY, 1)], [true, true, false], ["0", "0", "0"], "medal_1_1" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MedalRows))]
+    public void A_medal_row_shows_each_kinds_best_place_and_counts_its_places(MedalServerData[] medals, bool[] greyed, string[] foodCounts, string foodMedal)
+    {
+        var row = profile.careerMedalHolderController!;
+        row.Init([.. medals], Brindlewick.Game.MedalsTabs.ProfileCarrer, null, 0);
+        Assert.Equal(greyed, row.medalHolders.Select(m => m.IsGreyed));
+        var food = row.medalHolders[0];
+        Assert.Equal(foodCounts, new[] { food.firstPlaceMedalText, food.secondPlaceMedalText, food.thirdPlaceMedalText }.Select(t => t!.Text));
+        Assert.Equal(foodMedal, food.medalImage!.Sprite!.Name);
+        Assert.Equal(!greyed[0], food.buildingImage!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Career_slots_answer_a_tap_with_their_counts_and_history_slots_do_not()
+    {
+        Show(History(Other, seasons: [Season(4, Entry(10, 40))]));
+        var history = profile.historyMedalHolderControllers[0].medalHolders[0];
+        var career = profile.careerMedalHolderController!;
+        career.Init([Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 1)], Brindlewick.Game.MedalsTabs.ProfileCarrer, null, 0);
+        Assert.False(history.buildingImage!.RaycastTarget);
+        Assert.True(career.medalHolders[0].buildingImage!.RaycastTarget);
+        career.medalHolders[0].OnMedalClicked();
+        history.OnMedalClicked();
+        Assert.True(career.medalHolders[0].tooltip!.GameObject.ActiveSelf);
+        Assert.False(history.tooltip!.GameObject.ActiveSelf);
+    }
+
     private static string RichTextEscaped(string text) => Brindlewick.Engine.UI.Text.RichText.Escape(text);
 }
