@@ -204,5 +204,23 @@ public sealed class ProfilePopupTests : IDisposable
         Assert.False(history.tooltip!.GameObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 2, true)]
+    [InlineData(Brindlewick.Game.CompetitionType.NONE, 2, false)]
+    [InlineData(Brindlewick.Game.CompetitionType.WATER_SUPPLY, 0, false)]
+    public void Only_a_medal_of_a_real_kind_and_place_flies(Brindlewick.Game.CompetitionType type, int place, bool flies)
+    {
+        var medals = CollectMedalController.Instance!;
+        var landed = false;
+        medals.Init(new WebSocketUserRewardEvent { competition = new CompetitionResultServerData { type = type, position = place } });
+        medals.ShowMedalAnimation();
+        Assert.Equal(flies, medals.medalRect!.GameObject.ActiveSelf);
+        if (flies) return;
+        // Nothing moves: the steps hand on at once and the background stays hidden.
+        medals.MoveMedalToCenter(() => medals.MoveMedalToProfilePopup(() => landed = true));
+        Assert.True(landed);
+        Assert.False(medals.backgroundImage!.GameObject.ActiveSelf);
+    }
+
     private static string RichTextEscaped(string text) => Brindlewick.Engine.UI.Text.RichText.Escape(text);
 }
