@@ -152,6 +152,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Matches.SpinRules.Map(api, this);
         Matches.MatchRewardRoutes.MapMatchRewardRoutes(api, this);
         Matches.CompetitionEndRoutes.MapCompetitionEndRoutes(api, this);
+        Matches.RaidRules.Map(api, this);
         api.MapStartupRoutes(this);
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);

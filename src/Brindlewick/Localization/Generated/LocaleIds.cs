@@ -263,6 +263,12 @@ public static class LocaleIds
     public const string TEXT_PROFILE_CAPS = "TEXT_PROFILE_CAPS";
     public const string TEXT_PROFILE_USER_ID = "TEXT_PROFILE_USER_ID";
     public const string TEXT_RAIDED = "TEXT_RAIDED";
+    public const string TEXT_RAIDED_FTUE = "TEXT_RAIDED_FTUE";
+    public const string TEXT_RAIDED_FTUE_FAILED = "TEXT_RAIDED_FTUE_FAILED";
+    public const string TEXT_RAID_RESULT_CAPS = "TEXT_RAID_RESULT_CAPS";
+    public const string TEXT_RAID_REWARD_FAILED = "TEXT_RAID_REWARD_FAILED";
+    public const string TEXT_RAID_REWARD_SUCCESS = "TEXT_RAID_REWARD_SUCCESS";
+    public const string TEXT_RAID_TARGET_CAPS = "TEXT_RAID_TARGET_CAPS";
     public const string TEXT_RANKINGS_CAPS = "TEXT_RANKINGS_CAPS";
     public const string TEXT_REASON_INACTIVITY = "TEXT_REASON_INACTIVITY";
     public const string TEXT_RELOCATE_CAPS = "TEXT_RELOCATE_CAPS";
@@ -285,6 +291,9 @@ public static class LocaleIds
     public const string TEXT_SEARCH_TEAM = "TEXT_SEARCH_TEAM";
     public const string TEXT_SEASON_CAPS = "TEXT_SEASON_CAPS";
     public const string TEXT_SEND_AID = "TEXT_SEND_AID";
+    public const string TEXT_SEND_AID_CAPS = "TEXT_SEND_AID_CAPS";
+    public const string TEXT_SEND_AID_CHOOSE = "TEXT_SEND_AID_CHOOSE";
+    public const string TEXT_SEND_AID_GIFT = "TEXT_SEND_AID_GIFT";
     public const string TEXT_SETTINGS_CAPS = "TEXT_SETTINGS_CAPS";
     public const string TEXT_SHOP_CAPS = "TEXT_SHOP_CAPS";
     public const string TEXT_SHORT_DAY = "TEXT_SHORT_DAY";
