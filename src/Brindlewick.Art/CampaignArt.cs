@@ -25,8 +25,8 @@ public static class CampaignArt
     {
         yield return ("match_card", 256, 96, 44, Card);
         yield return ("match_card_final", 256, 112, 48, FinalFrame);
-        yield return ("match_row", 160, 96, 40, (c, r) => Row(c, r, Cream, Rim));
-        yield return ("match_row_own", 160, 96, 40, (c, r) => Row(c, r, new SKColor(0xDD, 0xEE, 0xFF), new SKColor(0x2A, 0x5E, 0x9A)));
+        yield return ("campaign_match_row", 160, 96, 40, (c, r) => Row(c, r, Cream, Rim));
+        yield return ("campaign_match_row_own", 160, 96, 40, (c, r) => Row(c, r, new SKColor(0xDD, 0xEE, 0xFF), new SKColor(0x2A, 0x5E, 0x9A)));
         yield return ("ranking_row", 160, 96, 40, (c, r) => Row(c, r, Cream, Rim));
         yield return ("ranking_row_own", 160, 96, 40, (c, r) => Row(c, r, new SKColor(0xFF, 0xE8, 0xA8), new SKColor(0xB0, 0x78, 0x1E)));
         yield return ("day_button", 128, 128, 40, (c, r) => GlossyRoundRect(c, Shrink(r, 4), 30, new SKColor(0x5A, 0x6E, 0x96), 8));

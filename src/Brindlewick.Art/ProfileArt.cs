@@ -4,7 +4,7 @@ using static Brindlewick.Art.ArtCanvas;
 namespace Brindlewick.Art;
 
 /// <summary>
-/// The profile's and the settings' pieces: the five default avatars and the rival's, the header bands by
+/// The profile's and the settings' pieces: the five default avatars, the header bands by
 /// leaning, rounded tabs, the avatar chooser's frame, consent boxes, flags and the settings' icons.
 /// </summary>
 public static class ProfileArt
@@ -12,7 +12,7 @@ public static class ProfileArt
     /// <summary>The shipped avatars, by the names accounts store.</summary>
     public static readonly string[] DefaultAvatars = ["Avatar_Default_1", "Avatar_Default_2", "Avatar_Default_3", "Avatar_Default_4", "Avatar_Default_5"];
 
-    /// <summary>The avatar of the raid's rival.</summary>
+    /// <summary>The avatar of the raid's rival, painted with the raid's art.</summary>
     public const string RivalAvatar = "rival_avatar";
 
     /// <summary>The header bands, by index: authoritarian socialist, authoritarian capitalist, libertarian capitalist, libertarian socialist, neutral.</summary>
@@ -57,7 +57,6 @@ public static class ProfileArt
             var look = Looks[i];
             yield return (DefaultAvatars[i], AvatarSize, AvatarSize, 0, (c, r) => Avatar(c, r, look));
         }
-        yield return (RivalAvatar, AvatarSize, AvatarSize, 0, Rival);
         for (var i = 0; i < HeaderColours.Length; i++)
         {
             var (light, dark) = HeaderColours[i];
@@ -76,7 +75,7 @@ public static class ProfileArt
         yield return ("icon_language", 128, 128, 0, Globe);
         yield return ("icon_logout", 128, 128, 0, Door);
         yield return ("icon_help", 128, 128, 0, Help);
-        yield return ("icon_social", 128, 128, 0, Heart);
+        yield return ("icon_heart", 128, 128, 0, Heart);
         yield return ("icon_group", 128, 128, 0, People);
         yield return ("icon_legal", 128, 128, 0, Legal);
         yield return ("icon_delete", 128, 128, 0, Bin);
@@ -138,29 +137,6 @@ public static class ProfileArt
         using var smile = Stroke(new SKColor(0x8A, 0x3A, 0x1A), hr * .09f);
         smile.StrokeCap = SKStrokeCap.Round;
         c.DrawArc(new SKRect(head.X - hr * .36f, head.Y + hr * .1f, head.X + hr * .36f, head.Y + hr * .62f), 25, 130, false, smile);
-    }
-
-    private static void Rival(SKCanvas c, SKRect r)
-    {
-        using (var back = Radial(P(r, .5f, .35f), r.Width * .8f, new SKColor(0x6A, 0x4A, 0x8E), new SKColor(0x1E, 0x14, 0x30)))
-            c.DrawRect(r, back);
-        var cx = r.MidX;
-        using (var coat = Vertical(new SKRect(r.Left, r.Top + r.Height * .62f, r.Right, r.Bottom), new SKColor(0x3A, 0x3A, 0x44), new SKColor(0x14, 0x14, 0x1A)))
-            c.DrawOval(cx, r.Bottom + r.Height * .06f, r.Width * .4f, r.Height * .34f, coat);
-        var head = new SKPoint(cx, r.Top + r.Height * .42f);
-        var hr = r.Width * .2f;
-        using var skin = Fill(new SKColor(0xD8, 0xA8, 0x80));
-        c.DrawCircle(head, hr, skin);
-        using var hat = Fill(new SKColor(0x22, 0x22, 0x2A));
-        c.DrawRoundRect(head.X - hr * 1.4f, head.Y - hr * .72f, hr * 2.8f, hr * .3f, hr * .15f, hr * .15f, hat);
-        c.DrawRoundRect(head.X - hr * .85f, head.Y - hr * 1.45f, hr * 1.7f, hr * .9f, hr * .25f, hr * .25f, hat);
-        using var mask = Fill(new SKColor(0xE8, 0x4A, 0x3C));
-        c.DrawRoundRect(head.X - hr * 1.02f, head.Y - hr * .16f, hr * 2.04f, hr * .42f, hr * .2f, hr * .2f, mask);
-        using var eye = Fill(SKColors.White);
-        c.DrawOval(head.X - hr * .38f, head.Y + hr * .05f, hr * .16f, hr * .1f, eye);
-        c.DrawOval(head.X + hr * .38f, head.Y + hr * .05f, hr * .16f, hr * .1f, eye);
-        using var grin = Stroke(new SKColor(0x5A, 0x2A, 0x1A), hr * .08f);
-        c.DrawLine(head.X - hr * .3f, head.Y + hr * .62f, head.X + hr * .34f, head.Y + hr * .52f, grin);
     }
 
     private static void HeaderBand(SKCanvas c, SKRect r, SKColor light, SKColor dark)

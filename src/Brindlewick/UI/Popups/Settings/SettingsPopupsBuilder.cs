@@ -62,7 +62,7 @@ public static class SettingsPopupsBuilder
         Row(list, "AvatarButton", "profile", LocaleIds.TEXT_CHANGE_AVATAR, popup, p => p.OnChangeAvatarClick());
         Row(list, "LegalButton", "legal", LocaleIds.TEXT_LEGAL, popup, p => p.OnLegalClick());
         Row(list, "HelpButton", "help", LocaleIds.TEXT_HELP, popup, p => p.OnHelpClick());
-        Row(list, "StayUpdatedButton", "social", LocaleIds.TEXT_STAY_UPDATED, popup, p => p.OnStayUpdatedClick());
+        Row(list, "StayUpdatedButton", "heart", LocaleIds.TEXT_STAY_UPDATED, popup, p => p.OnStayUpdatedClick());
         Row(list, "JoinGroupButton", "group", LocaleIds.TEXT_JOIN_GROUP, popup, p => p.OnJoinFacebookGroupClick());
 
         var logout = UiBuild.Button(panel, "LogoutButton", UiSprites.ButtonRed, "", popup, p => p.OnLogoutClick());
