@@ -39,6 +39,8 @@ public static class ScreenOpeners
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
+        new("raid", "a raid from a spin of the running fight, its outcome forced (needs the server's development mode, --dev)", MiniGameOpeners.OpenRaid, MiniGameOpeners.RaidShown),
+        new("aid", "the send-aid choice from a spin of the running fight, its outcome forced (--dev)", MiniGameOpeners.OpenAid, MiniGameOpeners.AidShown),
         new("cinematic", "the tutorial step's cinematic, typing (a player in the tutorial)", FTUE.TutorialOpeners.WaitForCinematic, FTUE.TutorialOpeners.CinematicShown, DuringTutorial: true),
         new("match-locked", "the notice that matches open later in the tutorial", FTUE.TutorialOpeners.OpenMatchLocked, ui => Shown(ui, ui.MatchLockedPopup), DuringTutorial: true),
         new("ftue-out-of-energy", "the tutorial's out-of-energy countdown (a player without energy, e.g. --player new@90)", FTUE.TutorialOpeners.OpenOutOfEnergy, ui => Shown(ui, ui.OutOfEnergyPopup), DuringTutorial: true),
