@@ -29,6 +29,9 @@ public sealed class LocalPlayerState
     /// <summary>The tutorial step the server holds; 98 once the tutorial is done.</summary>
     public int FtueCheckpoint { get; set; } = 98;
 
+    /// <summary>The player's own possession in each of the three tutorial chapters.</summary>
+    public List<long> ChapterPossession { get; set; } = [0, 0, 0];
+
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
         ["citizen_1"] = ["decision_12", "citizen_thanks"],

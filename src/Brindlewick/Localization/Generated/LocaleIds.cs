@@ -117,6 +117,7 @@ public static class LocaleIds
     public const string TEXT_CONFIRM_CAPS = "TEXT_CONFIRM_CAPS";
     public const string TEXT_CONNECTION_CAPS = "TEXT_CONNECTION_CAPS";
     public const string TEXT_CONNECTION_ERROR = "TEXT_CONNECTION_ERROR";
+    public const string TEXT_CONTINUE_CAPS = "TEXT_CONTINUE_CAPS";
     public const string TEXT_COPY_CAPS = "TEXT_COPY_CAPS";
     public const string TEXT_DAILY_GOLD = "TEXT_DAILY_GOLD";
     public const string TEXT_DATE_MONTH_CAPS = "TEXT_DATE_MONTH_CAPS";
@@ -132,6 +133,8 @@ public static class LocaleIds
     public const string TEXT_DECISION_NEW_WELL_GUARDED_WELL = "TEXT_DECISION_NEW_WELL_GUARDED_WELL";
     public const string TEXT_DECISION_POINTS_REWARD = "TEXT_DECISION_POINTS_REWARD";
     public const string TEXT_DECISION_SENDER = "TEXT_DECISION_SENDER";
+    public const string TEXT_DECISION_WAITING_BODY = "TEXT_DECISION_WAITING_BODY";
+    public const string TEXT_DECISION_WAITING_CAPS = "TEXT_DECISION_WAITING_CAPS";
     public const string TEXT_DELETE_ACCOUNT = "TEXT_DELETE_ACCOUNT";
     public const string TEXT_DELETE_ACCOUNT_CAPS = "TEXT_DELETE_ACCOUNT_CAPS";
     public const string TEXT_DELETE_ACCOUNT_WARNING = "TEXT_DELETE_ACCOUNT_WARNING";
@@ -169,6 +172,26 @@ public static class LocaleIds
     public const string TEXT_FOOD_SUPPLY_TWO_ROWS_CAPS = "TEXT_FOOD_SUPPLY_TWO_ROWS_CAPS";
     public const string TEXT_FRIENDS_CAPS = "TEXT_FRIENDS_CAPS";
     public const string TEXT_FRIENDS_SOON = "TEXT_FRIENDS_SOON";
+    public const string TEXT_FTUE_CINEMATIC_1 = "TEXT_FTUE_CINEMATIC_1";
+    public const string TEXT_FTUE_CINEMATIC_10 = "TEXT_FTUE_CINEMATIC_10";
+    public const string TEXT_FTUE_CINEMATIC_11 = "TEXT_FTUE_CINEMATIC_11";
+    public const string TEXT_FTUE_CINEMATIC_12 = "TEXT_FTUE_CINEMATIC_12";
+    public const string TEXT_FTUE_CINEMATIC_13 = "TEXT_FTUE_CINEMATIC_13";
+    public const string TEXT_FTUE_CINEMATIC_14 = "TEXT_FTUE_CINEMATIC_14";
+    public const string TEXT_FTUE_CINEMATIC_15 = "TEXT_FTUE_CINEMATIC_15";
+    public const string TEXT_FTUE_CINEMATIC_16 = "TEXT_FTUE_CINEMATIC_16";
+    public const string TEXT_FTUE_CINEMATIC_17 = "TEXT_FTUE_CINEMATIC_17";
+    public const string TEXT_FTUE_CINEMATIC_18 = "TEXT_FTUE_CINEMATIC_18";
+    public const string TEXT_FTUE_CINEMATIC_19 = "TEXT_FTUE_CINEMATIC_19";
+    public const string TEXT_FTUE_CINEMATIC_2 = "TEXT_FTUE_CINEMATIC_2";
+    public const string TEXT_FTUE_CINEMATIC_3 = "TEXT_FTUE_CINEMATIC_3";
+    public const string TEXT_FTUE_CINEMATIC_4 = "TEXT_FTUE_CINEMATIC_4";
+    public const string TEXT_FTUE_CINEMATIC_5 = "TEXT_FTUE_CINEMATIC_5";
+    public const string TEXT_FTUE_CINEMATIC_6 = "TEXT_FTUE_CINEMATIC_6";
+    public const string TEXT_FTUE_CINEMATIC_7 = "TEXT_FTUE_CINEMATIC_7";
+    public const string TEXT_FTUE_CINEMATIC_8 = "TEXT_FTUE_CINEMATIC_8";
+    public const string TEXT_FTUE_CINEMATIC_9 = "TEXT_FTUE_CINEMATIC_9";
+    public const string TEXT_FTUE_OUT_OF_ENERGY = "TEXT_FTUE_OUT_OF_ENERGY";
     public const string TEXT_GENERAL_FESTIVAL = "TEXT_GENERAL_FESTIVAL";
     public const string TEXT_GENERIC_ERROR = "TEXT_GENERIC_ERROR";
     public const string TEXT_GOLD_CAPS = "TEXT_GOLD_CAPS";
@@ -177,6 +200,7 @@ public static class LocaleIds
     public const string TEXT_GOLD_TIMER_DONE = "TEXT_GOLD_TIMER_DONE";
     public const string TEXT_GO_CAPS = "TEXT_GO_CAPS";
     public const string TEXT_GO_TO_SHOP_CAPS = "TEXT_GO_TO_SHOP_CAPS";
+    public const string TEXT_GO_TO_VILLAGE_CAPS = "TEXT_GO_TO_VILLAGE_CAPS";
     public const string TEXT_HALL_OF_FAME_CAPS = "TEXT_HALL_OF_FAME_CAPS";
     public const string TEXT_HELP = "TEXT_HELP";
     public const string TEXT_HISTORY_CAPS = "TEXT_HISTORY_CAPS";
@@ -227,6 +251,7 @@ public static class LocaleIds
     public const string TEXT_MATCHPLAY_TIME_TOMORROW = "TEXT_MATCHPLAY_TIME_TOMORROW";
     public const string TEXT_MATCH_ATTACK = "TEXT_MATCH_ATTACK";
     public const string TEXT_MATCH_LOCKED_BODY_1 = "TEXT_MATCH_LOCKED_BODY_1";
+    public const string TEXT_MATCH_LOCKED_CAPS = "TEXT_MATCH_LOCKED_CAPS";
     public const string TEXT_MATCH_TEAM_LEVEL = "TEXT_MATCH_TEAM_LEVEL";
     public const string TEXT_MATCH_TIMER = "TEXT_MATCH_TIMER";
     public const string TEXT_MATCH_TIMER_WITH_DATE = "TEXT_MATCH_TIMER_WITH_DATE";
@@ -354,5 +379,6 @@ public static class LocaleIds
     public const string TEXT_YES_CAPS = "TEXT_YES_CAPS";
     public const string TEXT_YOUR_OUTPOSTS_CAPS = "TEXT_YOUR_OUTPOSTS_CAPS";
     public const string TEXT_YOUR_PICTURE = "TEXT_YOUR_PICTURE";
+    public const string TEXT_YOUR_TEAM_CAPS = "TEXT_YOUR_TEAM_CAPS";
     public const string TXT_FINISH_ALL_CHAPTERS = "TXT_FINISH_ALL_CHAPTERS";
 }

@@ -285,12 +285,7 @@ public partial class ProfilePopup : BasePopup
             SelectButtonAndTab(careerButton, careerTab);
             SetCareerData();
             if (FTUEManager.InstanceExists && FTUEManager.Instance!.CurrentFTUEStep == FTUEStepAcademy.unlock_profile)
-            {
-                var ftue = FTUEManager.Instance!;
-                ftue.PreviousFTUEStep = ftue.CurrentFTUEStep;
-                ftue.CurrentFTUEStep = FTUEStepAcademy.unlock_profile + 1;
-                ftue.HandleFTUEProgress();
-            }
+                FTUEManager.Instance.ProgressFTUEWithValue(FTUEStepAcademy.cinematic_13);
         }, _ =>
         {
             DisableContentLoading();
