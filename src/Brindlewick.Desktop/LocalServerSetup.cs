@@ -19,5 +19,6 @@ public static class LocalServerSetup
         NewPlayerSeed = options.Player,
         // A veteran arrives on match day 2, with day 1's reward waiting.
         OpenOnMatchday = options.Player == PlayerSeed.Veteran ? 2 : 1,
+        NewPlayerCheckpoint = options.PlayerCheckpoint,
     };
 }

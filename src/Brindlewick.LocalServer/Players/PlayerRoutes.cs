@@ -46,7 +46,7 @@ public static class PlayerRoutes
         api.MapGet("/user/{userId}/account/career", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
             ["medals"] = new JsonArray(Medal(1, "TEXT_LEAGUE_GOLD", true, 1), Medal(2, "TEXT_CUP", false, 3)),
-            ["topPerformances"] = new JsonArray(),
+            ["topPerformances"] = AccountRoutes.TopPerformances(p, server),
             ["village"] = Village(p.State),
         }));
         api.MapGet("/team/{teamId}", (HttpContext http, string teamId) => WithTeam(world, teamId, t =>
@@ -104,13 +104,14 @@ public static class PlayerRoutes
         var user = WorldJson.Member(player, server.World);
         user["currencies"] = Currencies(state, server);
         user["citizenQueues"] = Queues(state);
+        user["profile_avatar"] = server.World.AvatarUri(player.Id);
         return new JsonObject
         {
             ["user"] = user,
             ["team"] = team == null ? null : WorldJson.Team(team, server.World),
             ["village"] = Village(state),
             ["politicalCompassCoordinates"] = new JsonObject { ["x"] = state.CompassX, ["y"] = state.CompassY },
-            ["deleteIn"] = 0,
+            ["deleteIn"] = AccountRoutes.DeleteIn(state, server),
         };
     }
 

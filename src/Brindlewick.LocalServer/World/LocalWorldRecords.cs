@@ -29,6 +29,9 @@ public sealed class LocalPlayerState
     /// <summary>The tutorial step the server holds; 98 once the tutorial is done.</summary>
     public int FtueCheckpoint { get; set; } = 98;
 
+    /// <summary>The player's own possession in each of the three tutorial chapters.</summary>
+    public List<long> ChapterPossession { get; set; } = [0, 0, 0];
+
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
         ["citizen_1"] = ["decision_12", "citizen_thanks"],
@@ -84,6 +87,18 @@ public sealed class LocalPlayerState
     /// <summary>The fight of the pending aid offer, and the Unix ms up to which it may be sent.</summary>
     public ulong PendingHelpFightId { get; set; }
     public long PendingHelpUntil { get; set; }
+
+    /// <summary>The avatar name the player chose; none: the picture of the player's sign-in.</summary>
+    public string? Avatar { get; set; }
+
+    /// <summary>Unix ms at which the account is deleted; 0: no deletion is scheduled.</summary>
+    public long DeleteAt { get; set; }
+
+    /// <summary>The server day (days since the Unix epoch) the report count belongs to.</summary>
+    public long ReportDay { get; set; }
+
+    /// <summary>Reports recorded on <see cref="ReportDay"/>.</summary>
+    public int ReportsOnDay { get; set; }
 }
 
 /// <summary>The counters a player of the <see cref="PlayerSeed.New"/> seed starts with.</summary>

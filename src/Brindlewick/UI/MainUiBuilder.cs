@@ -40,6 +40,7 @@ public static class MainUiBuilder
         var art = ArtSprites.Current;
         // An account without its own picture (empty or default address) shows the shipped one, in every shape.
         if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
+        ProfileSprites.Fill(ui, art);
         ui.VillagePopup = VillagePopupBuilder.Build(popups);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         ui.citizenVillageImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenInVillage).OfType<Sprite>().ToArray();
@@ -53,6 +54,8 @@ public static class MainUiBuilder
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);
         ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
+        // The tutorial's layer (cinematics, hand, fake match card) lies above the popups and bars.
+        ui.FTUEUIRoot = TutorialPopupsBuilder.BuildLayer(safe, ui, art);
         // Sign-in, terms, loading errors and system prompts lie above the bars.
         var overlays = UiBuild.Child(safe, "Overlays").Transform.Stretch();
         ui.LoginPopup = LoginPopupBuilder.Build(overlays);
@@ -93,13 +96,13 @@ public static class MainUiBuilder
         yield return () => ui.CampaignPopup = CampaignPopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.AlliancePopup = AlliancePopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
-        yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
-        yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);
-        yield return () => ui.ChangeAvatarPopup = Screen<ChangeAvatarPopup>(p, "ChangeAvatarPopup", null);
-        yield return () => ui.ChangeLanguagePopup = Screen<ChangeLanguagePopup>(p, "ChangeLanguagePopup", null);
-        yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
-        yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
-        yield return () => ui.UgcPopup = UGCPopupBuilder.Build(p);
+        yield return () => ui.ProfilePopup = ProfilePopupBuilder.Build(p, ArtSprites.Current);
+        yield return () => ui.SettingPopup = SettingsPopupsBuilder.BuildSettings(p);
+        yield return () => ui.ChangeAvatarPopup = SettingsPopupsBuilder.BuildAvatarChooser(p);
+        yield return () => ui.ChangeLanguagePopup = SettingsPopupsBuilder.BuildLanguageChooser(p);
+        yield return () => ui.LegalPopup = SettingsPopupsBuilder.BuildLegal(p);
+        yield return () => ui.DeleteAccountPopup = SettingsPopupsBuilder.BuildDeleteAccount(p);
+        yield return () => ui.UgcPopup = SettingsPopupsBuilder.BuildReport(p, ArtSprites.Current);
         yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
         yield return () => ui.ChatPopup = ChatPopupBuilder.Build(p);
         yield return () => ui.MatchRewardPopup = RewardPopupsBuilder.BuildMatchReward(p, ArtSprites.Current);
@@ -111,13 +114,12 @@ public static class MainUiBuilder
         yield return () => ui.CompetitionRewardPopup = RewardPopupsBuilder.BuildCompetitionReward(p, ArtSprites.Current);
         yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
-        yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
-        yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
+        yield return () => ui.MatchLockedPopup = TutorialPopupsBuilder.BuildMatchLocked(p);
         yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);
-        yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
+        yield return () => ui.DecisionGoToVillagePopup = TutorialPopupsBuilder.BuildGoToVillage(p);
         yield return () => ui.SecondaryFeedbackPopup = SecondaryFeedbackPopupBuilder.Build(p);
         yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
-        yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
+        yield return () => ui.OutOfEnergyPopup = TutorialPopupsBuilder.BuildOutOfEnergy(p);
     }
 
     /// <summary>A dimmed backdrop and a rounded panel in the middle; returns the panel.</summary>

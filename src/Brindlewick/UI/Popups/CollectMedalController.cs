@@ -51,9 +51,12 @@ public sealed class CollectMedalController : SingletonBehaviour<CollectMedalCont
         if (medalImage != null && medalSprites.TryGetValue(type, out var byPlace) && byPlace.TryGetValue(place, out var sprite)) medalImage.Sprite = sprite;
     }
 
+    /// <summary>Only a medal of a real kind and place flies; an event of kind or place NONE shows none.</summary>
+    public bool Flies => userRewardEvent?.competition is { } c && c.type != CompetitionType.NONE && c.position > (int)CampaignPlace.NONE;
+
     public void ShowMedalAnimation()
     {
-        if (medalRect == null) return;
+        if (medalRect == null || !Flies) return;
         medalRect.LocalPosition = Vector3.Zero;
         medalRect.AnchoredPosition = new Vector2(medalStartPos.X, medalStartPos.Y);
         medalRect.LocalScale = Vector3.Zero;
@@ -65,7 +68,7 @@ public sealed class CollectMedalController : SingletonBehaviour<CollectMedalCont
 
     public void MoveMedalToCenter(Action? onComplete)
     {
-        if (medalRect == null || backgroundImage == null)
+        if (medalRect == null || backgroundImage == null || !Flies)
         {
             onComplete?.Invoke();
             return;
@@ -82,7 +85,7 @@ public sealed class CollectMedalController : SingletonBehaviour<CollectMedalCont
     public void MoveMedalToProfilePopup(Action? onComplete)
     {
         var profile = UIManager.InstanceExists ? UIManager.Instance!.ProfilePopup : null;
-        if (medalRect == null || backgroundImage == null)
+        if (medalRect == null || backgroundImage == null || !Flies)
         {
             onComplete?.Invoke();
             return;

@@ -93,7 +93,8 @@ public static class RewardPopupsBuilder
         dim.RaycastTarget = true;
         dim.GameObject.SetActive(false);
         medals.backgroundImage = dim;
-        var medal = UiBuild.Image(go.Transform, "Medal", null);
+        // The flying medal's holder draws nothing itself: its shine and glyph are its children.
+        var medal = UiBuild.Image(go.Transform, "Medal", null, new Color(1, 1, 1, 0));
         medal.RaycastTarget = false;
         medal.Transform.Place(new Vector2(0, 150), new Vector2(260, 260));
         var shine = UiBuild.Image(medal.Transform, "Shine", UiSprites.Art("glow"));

@@ -171,7 +171,7 @@ public sealed class AlliancePopupTests : IDisposable
         Assert.True(Popup.reportButton.ActiveSelf);
         Popup.OnReportButtonClick();
         rig.Host.RunFrame();
-        Assert.Equal(9ul, rig.Ui.UgcPopup!.Team!.id);
+        Assert.Equal(9ul, rig.Ui.UgcPopup!.teamData!.id);
         Assert.Contains(rig.Ui.UgcPopup, rig.Ui.PopupsOpened!);
     }
 }
