@@ -29,6 +29,12 @@ public sealed class LocalPlayerState
     /// <summary>The tutorial step the server holds; 98 once the tutorial is done.</summary>
     public int FtueCheckpoint { get; set; } = 98;
 
+    /// <summary>Possession gathered in each tutorial chapter, chapter 1 first.</summary>
+    public List<long> AcademyPossession { get; set; } = [0, 0, 0];
+
+    /// <summary>Tutorial chapters whose reward was collected.</summary>
+    public List<int> CollectedChapters { get; set; } = [];
+
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
         ["citizen_1"] = ["decision_12", "citizen_thanks"],
