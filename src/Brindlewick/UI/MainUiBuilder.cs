@@ -107,7 +107,7 @@ public static class MainUiBuilder
         yield return () => ui.KickedOutPopup = TeamPopupsBuilder.BuildKickedOut(p, ArtSprites.Current);
         yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
-        yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
+        yield return () => ui.AcademyPopup = AcademyPopupBuilder.Build(p);
         yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
         yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
         yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
