@@ -50,6 +50,9 @@ public sealed class LocalServerOptions
 
     /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
+
+    /// <summary>The tutorial checkpoint a <see cref="PlayerSeed.New"/> account is created at (1 to 98).</summary>
+    public int NewPlayerCheckpoint { get; set; } = 1;
 }
 
 /// <summary>The starting state of an account the world creates.</summary>
@@ -73,7 +76,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public LocalGameServer(LocalServerOptions? options = null)
     {
         Options = options ?? new LocalServerOptions();
-        World = new global::Brindlewick.LocalServer.World.LocalWorld(() => Api!.Clock.GetUtcNow()) { NewPlayerSeed = Options.NewPlayerSeed };
+        World = new global::Brindlewick.LocalServer.World.LocalWorld(() => Api!.Clock.GetUtcNow()) { NewPlayerSeed = Options.NewPlayerSeed, NewPlayerCheckpoint = Options.NewPlayerCheckpoint };
         Api = new LocalApiState(World);
         Locales = new LocalLocales(World);
     }
@@ -113,6 +116,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
+        World.NewPlayerCheckpoint = Options.NewPlayerCheckpoint;
         if (Options.DataDirectory is { } folder)
         {
             World.Attach(global::Brindlewick.LocalServer.World.WorldStore.Open(folder, Options.ResetWorld, Options.MoveAsideBadWorld,
@@ -147,6 +151,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
         api.MapStartupRoutes(this);
+        Tutorial.TutorialRoutes.MapTutorialRoutes(api, this);
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);

@@ -29,8 +29,8 @@ public sealed class LocalPlayerState
     /// <summary>The tutorial step the server holds; 98 once the tutorial is done.</summary>
     public int FtueCheckpoint { get; set; } = 98;
 
-    /// <summary>Possession gathered in each tutorial chapter, chapter 1 first.</summary>
-    public List<long> AcademyPossession { get; set; } = [0, 0, 0];
+    /// <summary>The player's own possession in each of the three tutorial chapters.</summary>
+    public List<long> ChapterPossession { get; set; } = [0, 0, 0];
 
     /// <summary>Tutorial chapters whose reward was collected.</summary>
     public List<int> CollectedChapters { get; set; } = [];

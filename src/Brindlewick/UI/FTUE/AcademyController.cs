@@ -30,10 +30,11 @@ public class AcademyController : Component
         GameObject.SetActive(true);
         if (numberText != null) numberText.Text = academyData.number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (playerName != null) playerName.Text = RichText.Escape(academyData.homePlayers is { Count: > 0 } p ? p[0].user?.username : "");
-        Status = Enum.IsDefined((AcademyStatus)academyData.status) ? (AcademyStatus)academyData.status : AcademyStatus.Locked;
-        lockedState?.SetActive(Status == AcademyStatus.Locked);
-        liveState?.SetActive(Status == AcademyStatus.Live);
-        notCollectedState?.SetActive(Status == AcademyStatus.NotCollected);
-        collectedState?.SetActive(Status == AcademyStatus.Collected);
+        Status = Enum.IsDefined((AcademyStatus)academyData.status) ? (AcademyStatus)academyData.status : AcademyStatus.none;
+        // A chapter the server has not made yet looks as locked as a created one.
+        lockedState?.SetActive(Status is AcademyStatus.none or AcademyStatus.created);
+        liveState?.SetActive(Status == AcademyStatus.started);
+        notCollectedState?.SetActive(Status == AcademyStatus.completed);
+        collectedState?.SetActive(Status == AcademyStatus.finished);
     }
 }

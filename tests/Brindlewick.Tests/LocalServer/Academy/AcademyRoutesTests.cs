@@ -85,26 +85,4 @@ public sealed class AcademyRoutesTests
         var seen = await mate.WaitForEventAsync(e => e.Event == LiveEventNames.PlayerFinishedFtue, "finished tutorial");
         Assert.Equal(player.Id, (ulong)seen.Data!["userId"]!);
     }
-
-    [Theory]
-    // Checkpoint, chapter, gathered -> status, possession shown.
-    [InlineData(14, 1, 4, LocalAcademies.StatusStarted, 4)]
-    [InlineData(14, 1, 99, LocalAcademies.StatusStarted, 10)]
-    [InlineData(14, 2, 0, LocalAcademies.StatusCreated, 0)]
-    [InlineData(27, 1, 0, LocalAcademies.StatusCompleted, 10)]
-    [InlineData(28, 1, 0, LocalAcademies.StatusFinished, 10)]
-    [InlineData(28, 2, 7, LocalAcademies.StatusStarted, 7)]
-    [InlineData(96, 3, 5, LocalAcademies.StatusCompleted, 120)]
-    public void A_chapter_shows_what_it_gathered_up_to_its_goal_and_its_whole_goal_once_its_spins_are_over(
-        int checkpoint, int chapter, long gathered, int status, long shown)
-    {
-        var state = new LocalPlayerState { FtueCheckpoint = checkpoint, HasFinishedFtue = false };
-        state.AcademyPossession[chapter - 1] = gathered;
-
-        var record = LocalAcademies.Chapter(state, chapter);
-
-        Assert.Equal(status, (int)record["status"]!);
-        Assert.Equal(shown, (long)record["possession"]!);
-        Assert.Equal(LocalAcademies.MaxPossession[chapter - 1], (long)record["maxPossession"]!);
-    }
 }

@@ -41,10 +41,10 @@ public sealed class HomeScreenTests : IDisposable
     public void Chapters_fill_their_cards_and_the_tutorial_step_places_the_scroll(FTUEStepAcademy step, float offset, bool dummy)
     {
         rig.Ftue.CurrentFTUEStep = step;
-        Home.Init([new AcademyServerData { number = 1, status = 1 }, new AcademyServerData { number = 2 }]);
+        Home.Init([new AcademyServerData { number = 1, status = 2 }, new AcademyServerData { number = 2 }]);
         Assert.Equal(new Vector2(0, offset), Home.homeScreenScrollRect!.Content!.AnchoredPosition);
         Assert.Equal(1, Home.academyControllers[0].AcademyData!.number);
-        Assert.Equal(Brindlewick.Game.AcademyStatus.Live, Home.academyControllers[0].Status);
+        Assert.Equal(Brindlewick.Game.AcademyStatus.started, Home.academyControllers[0].Status);
         Assert.Null(Home.academyControllers[2].AcademyData);
         Assert.Equal(dummy, Home.dummyMatch!.ActiveSelf);
         if (dummy) Assert.Equal("Copper Foxes", Home.dummyMatchHomeTeamName!.Text);
