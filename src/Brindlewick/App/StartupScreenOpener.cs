@@ -43,12 +43,14 @@ public sealed class StartupScreenOpener : IFrameSystem
         switch (Current)
         {
             case Stage.WaitingForHomeScreen:
-                if (StartupEnd.TutorialStep() != null)
+                var inTutorial = StartupEnd.TutorialStep() != null;
+                if (inTutorial && !Opener.DuringTutorial)
                 {
                     Fail("the start-up ended in the tutorial, which comes before the home screen");
                     return;
                 }
-                if (!StartupEnd.AtHomeScreen()) return;
+                // A tutorial screen opens from the home screen the tutorial keeps under its own steps.
+                if (!(inTutorial ? StartupEnd.HomeScreenOpen() : StartupEnd.AtHomeScreen())) return;
                 Log.Info($"{Tag} Opening {Opener.Shows} ('{Opener.Name}')");
                 if (Opener.Open(ui) is { } reason)
                 {

@@ -108,7 +108,7 @@ public static class MainUiBuilder
         yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
         yield return () => ui.AcademyPopup = AcademyPopupBuilder.Build(p);
-        yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
+        yield return () => ui.AcademyRewardPopup = AcademyRewardPopupBuilder.Build(p);
         yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
         yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
         yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);

@@ -10,7 +10,8 @@ namespace Brindlewick.UI;
 /// through the screen's own opener, as the button that leads to it would, and returns null, or why it cannot;
 /// <see cref="IsShown"/> is true once the screen has finished opening.
 /// </summary>
-public sealed record ScreenOpener(string Name, string Shows, Func<UIManager, string?> Open, Func<UIManager, bool> IsShown);
+/// <see cref="DuringTutorial"/> marks a screen of the tutorial itself, opened once the tutorial has started too.
+public sealed record ScreenOpener(string Name, string Shows, Func<UIManager, string?> Open, Func<UIManager, bool> IsShown, bool DuringTutorial = false);
 
 /// <summary>The screens that can be opened by name. A new screen adds one line to <see cref="All"/>.</summary>
 public static class ScreenOpeners
@@ -38,6 +39,8 @@ public static class ScreenOpeners
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
+        new("academy", "the chapter screen of the live chapter, from its card", FTUE.AcademyOpeners.OpenLiveChapter, FTUE.AcademyOpeners.ChapterShown, DuringTutorial: true),
+        new("academy-reward", "the reward of the chapter whose spins are over, from its card (--dev --player new@27)", FTUE.AcademyOpeners.OpenChapterReward, FTUE.AcademyOpeners.ChapterRewardShown, DuringTutorial: true),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

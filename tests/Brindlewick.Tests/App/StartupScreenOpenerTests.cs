@@ -32,7 +32,12 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["academy"] = ui => ui.AcademyPopup,
+        ["academy-reward"] = ui => ui.AcademyRewardPopup,
     };
+
+    /// <summary>The tutorial checkpoint of the new player each chapter screen needs.</summary>
+    private static readonly Dictionary<string, int> TutorialCheckpoint = new() { ["academy"] = 14, ["academy-reward"] = 27 };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
 
@@ -71,7 +76,15 @@ public sealed class StartupScreenOpenerTests
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
         // The village reward and the removal from a team are reached through development-mode routes.
-        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" ? s => s.Options.DevelopmentMode = true : null);
+        await using var rig = await StartupRig.CreateAsync(s =>
+        {
+            if (name is "village-reward" or "kicked-out") s.Options.DevelopmentMode = true;
+            if (TutorialCheckpoint.TryGetValue(name, out var checkpoint))
+            {
+                s.Options.NewPlayerSeed = PlayerSeed.New;
+                s.Options.NewPlayerCheckpoint = checkpoint;
+            }
+        });
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();

@@ -5,6 +5,9 @@ namespace Brindlewick.Localization.Generated;
 /// <summary>Every text id of the packaged English locale; each value equals its name.</summary>
 public static class LocaleIds
 {
+    public const string TEXT_ACADEMY_CHAPTER = "TEXT_ACADEMY_CHAPTER";
+    public const string TEXT_ACADEMY_REWARD = "TEXT_ACADEMY_REWARD";
+    public const string TEXT_ACADEMY_REWARD_CAPS = "TEXT_ACADEMY_REWARD_CAPS";
     public const string TEXT_AGO = "TEXT_AGO";
     public const string TEXT_ALLIANCE_RANKING_CAPS = "TEXT_ALLIANCE_RANKING_CAPS";
     public const string TEXT_AREA_COMPLETED = "TEXT_AREA_COMPLETED";
@@ -101,9 +104,11 @@ public static class LocaleIds
     public const string TEXT_CITY_LEVEL = "TEXT_CITY_LEVEL";
     public const string TEXT_CITY_NAME = "TEXT_CITY_NAME";
     public const string TEXT_COLLECT_CAPS = "TEXT_COLLECT_CAPS";
+    public const string TEXT_COMPLETED_CAPS = "TEXT_COMPLETED_CAPS";
     public const string TEXT_CONFIG_MESSAGE_UPDATE_CAPS = "TEXT_CONFIG_MESSAGE_UPDATE_CAPS";
     public const string TEXT_CONNECTION_CAPS = "TEXT_CONNECTION_CAPS";
     public const string TEXT_CONNECTION_ERROR = "TEXT_CONNECTION_ERROR";
+    public const string TEXT_CONTINUE_CAPS = "TEXT_CONTINUE_CAPS";
     public const string TEXT_COPY_CAPS = "TEXT_COPY_CAPS";
     public const string TEXT_DAILY_GOLD = "TEXT_DAILY_GOLD";
     public const string TEXT_DATE_MONTH_CAPS = "TEXT_DATE_MONTH_CAPS";
@@ -124,6 +129,7 @@ public static class LocaleIds
     public const string TEXT_ENERGY_FULL = "TEXT_ENERGY_FULL";
     public const string TEXT_ENERGY_RECOVER = "TEXT_ENERGY_RECOVER";
     public const string TEXT_ENERGY_REWARD = "TEXT_ENERGY_REWARD";
+    public const string TEXT_ENTER_CAPS = "TEXT_ENTER_CAPS";
     public const string TEXT_EQUALITY = "TEXT_EQUALITY";
     public const string TEXT_ERROR_CODE_FORMAT = "TEXT_ERROR_CODE_FORMAT";
     public const string TEXT_ERROR_GIFT_FAILED = "TEXT_ERROR_GIFT_FAILED";
@@ -142,6 +148,9 @@ public static class LocaleIds
     public const string TEXT_FIND_TEAM_CAPS = "TEXT_FIND_TEAM_CAPS";
     public const string TEXT_FOOD_SUPPLY = "TEXT_FOOD_SUPPLY";
     public const string TEXT_FOOD_SUPPLY_CAPS = "TEXT_FOOD_SUPPLY_CAPS";
+    public const string TEXT_FTUE_ACADEMY_TITLE_1 = "TEXT_FTUE_ACADEMY_TITLE_1";
+    public const string TEXT_FTUE_ACADEMY_TITLE_2 = "TEXT_FTUE_ACADEMY_TITLE_2";
+    public const string TEXT_FTUE_ACADEMY_TITLE_3 = "TEXT_FTUE_ACADEMY_TITLE_3";
     public const string TEXT_GENERAL_FESTIVAL = "TEXT_GENERAL_FESTIVAL";
     public const string TEXT_GENERIC_ERROR = "TEXT_GENERIC_ERROR";
     public const string TEXT_GOLD_CAPS = "TEXT_GOLD_CAPS";

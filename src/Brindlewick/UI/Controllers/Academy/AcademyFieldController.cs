@@ -114,7 +114,8 @@ public sealed class AcademyFieldController : Component
             if (UIManager.InstanceExists && account?.user != null)
             {
                 var holder = mainPlayer;
-                UIManager.Instance!.GetUserAvatarSquare(account.user.avatar?.uri, sprite =>
+                // Round pictures fit the markers' round frames.
+                UIManager.Instance!.GetUserAvatarCircle(account.user.avatar?.uri, sprite =>
                 {
                     if (!holder.IsDestroyed && sprite != null) holder.SetAvatar(sprite);
                 });
@@ -128,7 +129,16 @@ public sealed class AcademyFieldController : Component
             return;
         }
         allyObject.SetActive(true);
-        allyPlayer.Init(ally, isBlue: true);
+        allyPlayer.SetName(ally.user?.username);
+        allyPlayer.SetPossession(ally.possession);
+        if (UIManager.InstanceExists)
+        {
+            var holder = allyPlayer;
+            UIManager.Instance!.GetUserAvatarCircle(ally.user?.avatar?.uri, sprite =>
+            {
+                if (!holder.IsDestroyed) holder.SetAvatar(sprite);
+            });
+        }
     }
 
     private float CurrentRatio => academy == null ? 0f : Ratio(academy.possession, academy.maxPossession);
