@@ -32,9 +32,6 @@ public class AcademyRewardPopup : BasePopup
 
     private bool collecting;
 
-    /// <summary>Raised when the energy and the step of a collect have been applied (after the last flight).</summary>
-    public event Action? CollectApplied;
-
     public void Init(AcademyRewardServerData academyRewardsData, AcademyServerData academyData)
     {
         academyRewards = academyRewardsData;
@@ -95,7 +92,6 @@ public class AcademyRewardPopup : BasePopup
                 foreach (var reward in rewards)
                     if (reward.type == RewardType.energy) UserDataManager.Instance!.AddEnergy(reward.amount);
             ftue?.ProgressFTUEWithValue(checkpoint);
-            CollectApplied?.Invoke();
         }
         // Without a flight nothing would land: the energy and the step are applied at once.
         if (flights.Count == 0) Apply();
