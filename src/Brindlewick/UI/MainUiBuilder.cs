@@ -52,6 +52,8 @@ public static class MainUiBuilder
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);
         ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
+        // The tutorial's layer (cinematics, hand, fake match card) lies above the popups and bars.
+        ui.FTUEUIRoot = TutorialPopupsBuilder.BuildLayer(safe, ui, art);
         // Sign-in, terms, loading errors and system prompts lie above the bars.
         var overlays = UiBuild.Child(safe, "Overlays").Transform.Stretch();
         ui.LoginPopup = LoginPopupBuilder.Build(overlays);
@@ -109,13 +111,12 @@ public static class MainUiBuilder
         yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
         yield return () => ui.AcademyPopup = AcademyPopupBuilder.Build(p);
         yield return () => ui.AcademyRewardPopup = AcademyRewardPopupBuilder.Build(p);
-        yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
-        yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
+        yield return () => ui.MatchLockedPopup = TutorialPopupsBuilder.BuildMatchLocked(p);
         yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);
-        yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
+        yield return () => ui.DecisionGoToVillagePopup = TutorialPopupsBuilder.BuildGoToVillage(p);
         yield return () => ui.SecondaryFeedbackPopup = SecondaryFeedbackPopupBuilder.Build(p);
         yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
-        yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
+        yield return () => ui.OutOfEnergyPopup = TutorialPopupsBuilder.BuildOutOfEnergy(p);
     }
 
     /// <summary>A dimmed backdrop and a rounded panel in the middle; returns the panel.</summary>

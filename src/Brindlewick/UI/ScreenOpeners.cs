@@ -8,9 +8,9 @@ namespace Brindlewick.UI;
 /// <summary>
 /// A game screen opened by name once the home screen shows (the desktop's "--open NAME"). <see cref="Open"/> goes
 /// through the screen's own opener, as the button that leads to it would, and returns null, or why it cannot;
-/// <see cref="IsShown"/> is true once the screen has finished opening.
+/// <see cref="IsShown"/> is true once the screen has finished opening. A screen <see cref="DuringTutorial"/> opens
+/// as soon as the tutorial has started, for a player who has not finished it.
 /// </summary>
-/// <see cref="DuringTutorial"/> marks a screen of the tutorial itself, opened once the tutorial has started too.
 public sealed record ScreenOpener(string Name, string Shows, Func<UIManager, string?> Open, Func<UIManager, bool> IsShown, bool DuringTutorial = false);
 
 /// <summary>The screens that can be opened by name. A new screen adds one line to <see cref="All"/>.</summary>
@@ -39,6 +39,10 @@ public static class ScreenOpeners
         new("go-to-shop", "the energy offer", _ => Call(SpinPopupOpener.OpenEnergyOffer), ui => Shown(ui, ui.GoToShopPopup)),
         new("match", "the team's live match", ui => OwnTeamId() is null ? "the player is in no team" : Call(() => MatchPopupOpener.OpenLiveMatch()), ui => Shown(ui, ui.MatchPopup)),
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
+        new("cinematic", "the tutorial step's cinematic, typing (a player in the tutorial)", FTUE.TutorialOpeners.WaitForCinematic, FTUE.TutorialOpeners.CinematicShown, DuringTutorial: true),
+        new("match-locked", "the notice that matches open later in the tutorial", FTUE.TutorialOpeners.OpenMatchLocked, ui => Shown(ui, ui.MatchLockedPopup), DuringTutorial: true),
+        new("ftue-out-of-energy", "the tutorial's out-of-energy countdown (a player without energy, e.g. --player new@90)", FTUE.TutorialOpeners.OpenOutOfEnergy, ui => Shown(ui, ui.OutOfEnergyPopup), DuringTutorial: true),
+        new("go-to-village", "the prompt to answer a waiting decision in the village", FTUE.TutorialOpeners.OpenGoToVillage, ui => Shown(ui, ui.DecisionGoToVillagePopup), DuringTutorial: true),
         new("academy", "the chapter screen of the live chapter, from its card", FTUE.AcademyOpeners.OpenLiveChapter, FTUE.AcademyOpeners.ChapterShown, DuringTutorial: true),
         new("academy-reward", "the reward of the chapter whose spins are over, from its card (--dev --player new@27)", FTUE.AcademyOpeners.OpenChapterReward, FTUE.AcademyOpeners.ChapterRewardShown, DuringTutorial: true),
     ];

@@ -18,7 +18,7 @@ namespace Brindlewick.UI.Art;
 public sealed class ArtSprites
 {
     /// <summary>Bump when the painted art changes, so stale caches are painted again.</summary>
-    public const string ArtVersion = "ui-8-c2";
+    public const string ArtVersion = "ui-8-c1-c2";
 
     private const string Folder = "Art";
 
@@ -53,6 +53,7 @@ public sealed class ArtSprites
         art.AddAtlas(data, "village", VillageUiArt.Render);
         art.AddAtlas(data, "title", TitleArt.Render);
         art.AddAtlas(data, "politics", PoliticsArt.Render);
+        art.AddAtlas(data, "tutorial", TutorialArt.RenderBackgrounds);
         return art;
     }
 

@@ -32,5 +32,11 @@ public class ProfilePopup : BasePopup
 
     public void OnHistoryButtonClick() => SelectedTab = Tab.History;
 
-    public void OnCareerButtonClick() => SelectedTab = Tab.Career;
+    /// <summary>Shows the career tab; at the tutorial's profile step this is what moves it on.</summary>
+    public void OnCareerButtonClick()
+    {
+        SelectedTab = Tab.Career;
+        if (Brindlewick.FTUE.FTUEManager.InstanceExists && Brindlewick.FTUE.FTUEManager.Instance!.CurrentFTUEStep == Brindlewick.FTUE.FTUEStepAcademy.unlock_profile)
+            Brindlewick.FTUE.FTUEManager.Instance.ProgressFTUEWithValue(Brindlewick.FTUE.FTUEStepAcademy.cinematic_13);
+    }
 }

@@ -70,6 +70,15 @@ public sealed class AcademyEndToEndTests
         Assert.Equal([true, false, false], popup.academyTasks.Select(t => t!.GameObject.ActiveSelf));
         Assert.Equal("<b>0/100  </b><sprite name=domination_blue>", popup.matchHeaderDomination!.Text);
 
+        // The step's cinematic plays over the chapter screen; its continue moves on to the first spin.
+        var cinematic = ui.CinematicPopup!;
+        rig.RunUntil(() => cinematic.GameObject.ActiveInHierarchy && ui.PopupsOpened!.Contains(cinematic), "cinematic 8");
+        Assert.Contains(popup, ui.PopupsOpened!);
+        if (cinematic.IsTyping) rig.Host.Click(TutorialPopupsBuilder.SkipButtonName);
+        rig.Host.Click(TutorialPopupsBuilder.ContinueButtonName);
+        rig.RunUntil(() => Ftue.CurrentFTUEStep == FTUEStepAcademy.spin_1 && !cinematic.GameObject.ActiveInHierarchy && ui.InputActive, "the first spin");
+        Assert.Same(popup, ui.PopupsOpened![^1]);
+
         rig.Host.Click(popup.backButton!);
 
         Assert.Same(ui.HomeScreen, ui.PopupsOpened![^1]);
