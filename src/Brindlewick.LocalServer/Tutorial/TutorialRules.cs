@@ -115,7 +115,7 @@ public static class TutorialRules
 
     /// <summary>
     /// Moves a player of the new seed straight to <paramref name="checkpoint"/> (1 to 98) as the tutorial's answers
-    /// would have left it: the first citizen's decisions answered from 14, a team from 53, collected chapters with
+    /// would have left it: the first citizen's decisions answered after steps 6 and 10, a team from 53, collected chapters with
     /// their gold, filled chapters and the queues the progress hands out.
     /// </summary>
     public static void AdvanceTo(LocalWorld world, LocalPlayer player, int checkpoint)
@@ -126,13 +126,11 @@ public static class TutorialRules
             var state = player.State;
             HandOutQueues(state, state.FtueCheckpoint, checkpoint);
             // Steps 6 and 10 answer the first citizen's two decisions (free stalls, common well).
-            if (state.FtueCheckpoint < 14 && checkpoint >= 14)
+            var answered = AnsweredDecisions(checkpoint) - AnsweredDecisions(state.FtueCheckpoint);
+            foreach (var decision in FirstCitizenDecisions.Skip(AnsweredDecisions(state.FtueCheckpoint)).Take(Math.Max(0, answered)))
             {
-                foreach (var decision in FirstCitizenDecisions)
-                {
-                    if (state.CitizenQueues.TryGetValue("citizen_1", out var queue)) queue.Remove(decision);
-                    VillageRules.Grow(state, decision == "decision_12" ? 10 : 9);
-                }
+                if (state.CitizenQueues.TryGetValue("citizen_1", out var queue)) queue.Remove(decision);
+                VillageRules.Grow(state, decision == "decision_12" ? 10 : 9);
             }
             if (checkpoint > 52 && state.TeamId == null)
             {
@@ -153,6 +151,9 @@ public static class TutorialRules
             state.HasFinishedFtue = checkpoint >= Complete;
         });
     }
+
+    /// <summary>How many of the first citizen's decisions are answered at a checkpoint: the first at step 6, the second at 10.</summary>
+    private static int AnsweredDecisions(int checkpoint) => (checkpoint > 6 ? 1 : 0) + (checkpoint > 10 ? 1 : 0);
 
     /// <summary>The share of a chapter whose spins run from <paramref name="first"/> to before <paramref name="end"/>.</summary>
     private static long Filled(int checkpoint, int first, int end) =>

@@ -85,6 +85,7 @@ public sealed partial class FTUEManager
             var team = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.team : null;
             if (team?.logo != null) root.dummyMatchHomeLogo?.Init(team.logo, -1);
             if (root.dummyMatchHomeTeamName != null) root.dummyMatchHomeTeamName.Text = Engine.UI.Text.RichText.Escape(team?.name);
+            root.dummyMatchSlot = matchToCopy;
             if (matchToCopy != null)
             {
                 var card = root.dummyMatch.Transform;
@@ -169,6 +170,8 @@ public sealed partial class FTUEManager
                 OpenCinematic(ui, step, CinematicPopupEffect.Zoom, null);
                 break;
             case 13:
+                // The hand leads home from the village; a start at this step finds the home screen open.
+                if (ui.BottomBar is { HomeButtonActive: false } atHome) atHome.GoToVillage();
                 CloseCinematic(ui);
                 SlideBars(ui, true);
                 SetCompass(ui, visible: true, interactable: false);

@@ -32,6 +32,9 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["match-locked"] = ui => ui.MatchLockedPopup,
+        ["ftue-out-of-energy"] = ui => ui.OutOfEnergyPopup,
+        ["go-to-village"] = ui => ui.DecisionGoToVillagePopup,
         ["academy"] = ui => ui.AcademyPopup,
         ["academy-reward"] = ui => ui.AcademyRewardPopup,
     };
@@ -43,7 +46,7 @@ public sealed class StartupScreenOpenerTests
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
-        Assert.Equal(Expected.Keys.Append("console").Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+        Assert.Equal(Expected.Keys.Append("console").Append("cinematic").Order(), ScreenOpeners.All.Select(o => o.Name).Order());
 
     [Theory]
     [InlineData(true)]
@@ -121,6 +124,30 @@ public sealed class StartupScreenOpenerTests
         Assert.Equal(StartupScreenOpener.Stage.Failed, opener.Current);
         Assert.Contains("tutorial", opener.FailureReason, StringComparison.Ordinal);
         Assert.NotNull(StartupEnd.TutorialStep());
-        Assert.False(rig.Ui.BottomBar!.HomeButtonActive);
+        // What shows is the tutorial's first cinematic, not a screen the opener opened.
+        Assert.Same(rig.Ui.CinematicPopup, rig.Ui.PopupsOpened![^1]);
+    }
+
+    [Theory]
+    [InlineData("cinematic", 1)]
+    [InlineData("match-locked", 14)]
+    [InlineData("ftue-out-of-energy", 90)]
+    public async Task The_tutorial_s_own_screens_open_for_a_player_in_the_tutorial(string name, int checkpoint)
+    {
+        await using var rig = await StartupRig.CreateAsync(s =>
+        {
+            s.Options.NewPlayerSeed = PlayerSeed.New;
+            s.Options.NewPlayerCheckpoint = checkpoint;
+        });
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => opener.Done, $"'{name}' to open");
+
+        Assert.Equal(StartupScreenOpener.Stage.Shown, opener.Current);
+        Assert.NotNull(StartupEnd.TutorialStep());
+        BasePopup popup = name switch { "cinematic" => rig.Ui.CinematicPopup!, "match-locked" => rig.Ui.MatchLockedPopup!, _ => rig.Ui.OutOfEnergyPopup! };
+        Assert.Contains(popup, rig.Ui.PopupsOpened!);
+        if (name == "cinematic") Assert.True(rig.Ui.CinematicPopup!.IsTyping);
     }
 }

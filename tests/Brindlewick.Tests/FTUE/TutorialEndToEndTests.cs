@@ -101,4 +101,57 @@ public sealed class TutorialEndToEndTests
         Assert.Equal(FTUEManager.ChapterHandOffset, Ftue.HandHintPlacement.Offset);
         Assert.Equal(Brindlewick.Game.AcademyStatus.started, ui.HomeScreen!.academyControllers[0].Status);
     }
+
+    [Fact]
+    public async Task A_restart_during_the_local_steps_resumes_at_the_server_s_checkpoint()
+    {
+        await using var rig = await StartAtAsync(4);
+        Assert.Equal(FTUEStepAcademy.cinematic_4, Ftue.CurrentFTUEStep);
+        Ftue.ProgressFTUEWithValue(FTUEStepAcademy.cinematic_6);
+        Assert.Equal(4, ServerCheckpoint(rig));
+
+        var before = Ftue;
+        Brindlewick.App.AppLoader.Instance!.ReloadMainScene();
+        rig.RunUntil(() => FTUEManager.InstanceExists && !ReferenceEquals(Ftue, before) && Ftue.IsInitialized, "the tutorial's start after the reload");
+        Assert.Equal(FTUEStepAcademy.cinematic_4, Ftue.CurrentFTUEStep);
+        var cinematic = rig.Ui.CinematicPopup!;
+        rig.RunUntil(() => cinematic.GameObject.ActiveInHierarchy && cinematic.Step == FTUEStepAcademy.cinematic_4, "cinematic 4 again");
+    }
+
+    [Fact]
+    public async Task A_player_at_51_continues_to_the_team_list_with_the_team_popup_on_the_tutorial_layer()
+    {
+        await using var rig = await StartAtAsync(51);
+        var ui = rig.Ui;
+        Continue(rig);
+        RunToStep(rig, FTUEStepAcademy.unlock_join_alliance);
+        rig.RunUntil(() => ui.PopupsOpened!.Contains(ui.AllianceListPopup!) && !ui.CinematicPopup!.GameObject.ActiveSelf, "the team list");
+        Assert.Equal(52, ServerCheckpoint(rig));
+        Assert.Same(ui.FTUEUIRoot!.Transform, ui.AlliancePopup!.Transform.Parent);
+        Assert.NotEmpty(ui.AllianceListPopup!.Teams);
+
+        // Joining moves on to 53, which puts the team popup back where it stood.
+        Ftue.ProgressFTUEWithValue(FTUEStepAcademy.cinematic_14);
+        Assert.NotSame(ui.FTUEUIRoot.Transform, ui.AlliancePopup.Transform.Parent);
+        Assert.Equal("Popups", ui.AlliancePopup.Transform.Parent!.GameObject.Name);
+    }
+
+    [Fact]
+    public async Task A_player_at_97_ends_at_98_with_every_button_unlocked_and_the_chapter_cards_gone()
+    {
+        await using var rig = await StartAtAsync(97);
+        var ui = rig.Ui;
+        var bar = ui.BottomBar!;
+        Assert.True(UserDataManager.Instance!.CurrentUserAccountData!.user!.hasFinishedFtue);
+        Assert.Null(Ftue.academies);
+        Continue(rig);
+        RunToStep(rig, FTUEStepAcademy.complete);
+        Assert.True(Ftue.FTUEComplete);
+        Assert.All(bar.lockedButtons, b => Assert.False(b!.ActiveSelf));
+        Assert.All(bar.unlockedButtons, b => Assert.True(b!.ActiveSelf));
+        Assert.False(ui.HomeScreen!.academiesRow!.ActiveSelf);
+        Assert.All(ui.HomeScreen.academyControllers, c => Assert.False(c.GameObject.ActiveSelf));
+        Assert.False(ui.HomeScreen.dummyMatch!.ActiveSelf);
+        rig.RunUntil(() => !ui.CinematicPopup!.GameObject.ActiveSelf, "the cinematic closed");
+    }
 }

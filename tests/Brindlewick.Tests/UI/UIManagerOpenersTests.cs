@@ -56,7 +56,10 @@ public sealed class UIManagerOpenersTests : IDisposable
         rig.Host.RunFrame();
 
         var profile = ui.ProfilePopup;
-        Assert.Equal(["VillagePopup", "HomeScreen", "ProfilePopup"], OpenNames);
+        // The own career tab at the tutorial's profile step moves it on to cinematic 13, which opens on top.
+        var careerStep = tab == ProfilePopup.Tab.Career;
+        Assert.Equal(careerStep ? ["VillagePopup", "HomeScreen", "ProfilePopup", "CinematicPopup"] : ["VillagePopup", "HomeScreen", "ProfilePopup"], OpenNames);
+        Assert.Equal(careerStep ? FTUEStepAcademy.cinematic_13 : step, ftue.CurrentFTUEStep);
         Assert.Equal(userId, profile.HistoryData!.player!.user!.id);
         Assert.Null(profile.CareerData);
         Assert.Equal(tab, profile.SelectedTab);

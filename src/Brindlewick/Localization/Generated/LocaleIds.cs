@@ -297,4 +297,5 @@ public static class LocaleIds
     public const string TEXT_WELCOME = "TEXT_WELCOME";
     public const string TEXT_YESTERDAY_CAPS = "TEXT_YESTERDAY_CAPS";
     public const string TEXT_YES_CAPS = "TEXT_YES_CAPS";
+    public const string TEXT_YOUR_TEAM_CAPS = "TEXT_YOUR_TEAM_CAPS";
 }

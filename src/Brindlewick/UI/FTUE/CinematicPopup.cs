@@ -103,7 +103,8 @@ public class CinematicPopup : BasePopup
             onFailure?.Invoke();
             return;
         }
-        UIManager.Instance!.GetUserAvatarHolderShape(uri, sprite =>
+        // The portrait frame is round: the picture is cut to its circle.
+        UIManager.Instance!.GetUserAvatarCircle(uri, sprite =>
         {
             if (playerImage != null && !playerImage.IsDestroyed) playerImage.Sprite = sprite;
             onSuccess?.Invoke();
@@ -240,9 +241,13 @@ public class CinematicPopup : BasePopup
         }
     }
 
-    private void ShowText(FTUEStepAcademy step)
+    private void ShowText(FTUEStepAcademy step) => ShowText(TextOf(step));
+
+    /// <summary>Types <paramref name="text"/> into the message from its start; an empty one shows the continue button at once.</summary>
+    public void ShowText(string text)
     {
-        var text = TextOf(step);
+        typingSequence?.Kill();
+        typingSequence = null;
         if (messageText == null || text.Length == 0)
         {
             if (messageText != null) messageText.Text = "";
@@ -250,6 +255,12 @@ public class CinematicPopup : BasePopup
             ShowContinueButton();
             return;
         }
+        if (continueButton != null)
+        {
+            continueButton.Interactable = false;
+            continueButton.GameObject.SetActive(false);
+        }
+        skipTextAnimationButton?.SetActive(true);
         typingSequence = TypingAnimation.Add(Tweens.NewSequence(), messageText, text, TYPE_SPEED);
         typingSequence.ThenCall(ShowContinueButton).WithTarget(this);
     }

@@ -8,6 +8,7 @@ namespace Brindlewick.UI.FTUE;
 public class MatchLockedPopup : Brindlewick.UI.BasePopup
 {
     public const string BodyTextId = "TEXT_MATCH_LOCKED_BODY_1";
+    public const string NoTeamTextId = "TEXT_YOUR_TEAM_CAPS";
 
     public Localizer? bodyText1;
 
@@ -18,6 +19,8 @@ public class MatchLockedPopup : Brindlewick.UI.BasePopup
     public void Init()
     {
         var team = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.team?.name : null;
+        // Before the tutorial's team join there is no name to give: the notice speaks of the player's team.
+        if (string.IsNullOrEmpty(team) && LocalizationManager.InstanceExists) team = LocalizationManager.Instance!.GetLocalizedText(NoTeamTextId);
         bodyText1?.Localize(BodyTextId, new List<string> { Engine.UI.Text.RichText.Escape((team ?? "").ToUpperInvariant()) });
     }
 

@@ -21,6 +21,8 @@ public static class TutorialOpeners
     public static string? OpenMatchLocked(UIManager ui)
     {
         if (ui.MatchLockedPopup is not { } popup) return "no match-locked popup";
+        // As the fake match card does: the hand goes before the notice opens.
+        if (FTUEManager.InstanceExists) FTUEManager.Instance!.HideHandHint();
         popup.Init();
         ui.OpenPopup(popup, true);
         return null;

@@ -118,10 +118,13 @@ public static class TutorialPopupsBuilder
         popup.playerImage = UiBuild.Image(frame.Transform, "PlayerImage", ArtSprites.Current.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite));
         popup.playerImage.Transform.Place(Vector2.Zero, new Vector2(196, 196));
         popup.playerImage.PreserveAspect = true;
-        var logoFrame = UiBuild.Image(bottom.Transform, "LogoFrame", art.Get(Brindlewick.Art.TutorialArt.AvatarFrameSprite));
-        logoFrame.Transform.Anchor(new Vector2(1, 0), new Vector2(-170, 560), new Vector2(200, 200));
-        popup.allianceLogo = AllianceLogoBuilder.Create(logoFrame.Transform, "AllianceLogo", new Vector2(140, 140), art);
-        popup.allianceLogo.Transform.Place(Vector2.Zero, new Vector2(140, 140));
+        // The team logo, on a gold frame behind it, shows only for a player with a team.
+        popup.allianceLogo = AllianceLogoBuilder.Create(bottom.Transform, "AllianceLogo", new Vector2(140, 140), art);
+        popup.allianceLogo.Transform.Anchor(new Vector2(1, 0), new Vector2(-170, 560), new Vector2(140, 140));
+        var logoFrame = UiBuild.Image(popup.allianceLogo.Transform, "LogoFrame", art.Get(Brindlewick.Art.TutorialArt.AvatarFrameSprite));
+        logoFrame.Transform.Place(Vector2.Zero, new Vector2(200, 200));
+        logoFrame.RaycastTarget = false;
+        logoFrame.Transform.SetAsFirstSibling();
         popup.allianceLogo.GameObject.SetActive(false);
 
         var message = UiBuild.Label(panel.Transform, "MessageText", "", 44, Color.White);

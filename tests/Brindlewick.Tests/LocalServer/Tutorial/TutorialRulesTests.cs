@@ -82,6 +82,7 @@ public sealed class TutorialRulesTests
     [Theory]
     // checkpoint, in a team, level, gold, energy, first citizen's queue, second's, third's
     [InlineData(4, false, 1, 100, 30, "decision_12,decision_13", "", "")]
+    [InlineData(8, false, 2, 100, 30, "decision_13", "", "")]
     [InlineData(14, false, 3, 100, 30, "", "", "")]
     [InlineData(52, false, 3, 150, 30, "", "decision_12", "decision_13")]
     [InlineData(53, true, 3, 150, 30, "", "decision_12", "decision_13")]
