@@ -150,6 +150,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
+        Matches.RaidRules.Map(api, this);
         api.MapStartupRoutes(this);
         Tutorial.TutorialRoutes.MapTutorialRoutes(api, this);
         api.MapShopRoutes(this);

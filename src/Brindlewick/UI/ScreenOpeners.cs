@@ -45,6 +45,8 @@ public static class ScreenOpeners
         new("go-to-village", "the prompt to answer a waiting decision in the village", FTUE.TutorialOpeners.OpenGoToVillage, ui => Shown(ui, ui.DecisionGoToVillagePopup), DuringTutorial: true),
         new("academy", "the chapter screen of the live chapter, from its card", FTUE.AcademyOpeners.OpenLiveChapter, FTUE.AcademyOpeners.ChapterShown, DuringTutorial: true),
         new("academy-reward", "the reward of the chapter whose spins are over, from its card (--dev --player new@27)", FTUE.AcademyOpeners.OpenChapterReward, FTUE.AcademyOpeners.ChapterRewardShown, DuringTutorial: true),
+        new("raid", "a raid from a spin of the running fight, its outcome forced (needs the server's development mode, --dev)", MiniGameOpeners.OpenRaid, MiniGameOpeners.RaidShown),
+        new("aid", "the send-aid choice from a spin of the running fight, its outcome forced (--dev)", MiniGameOpeners.OpenAid, MiniGameOpeners.AidShown),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

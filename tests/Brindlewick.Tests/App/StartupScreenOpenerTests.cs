@@ -37,6 +37,8 @@ public sealed class StartupScreenOpenerTests
         ["go-to-village"] = ui => ui.DecisionGoToVillagePopup,
         ["academy"] = ui => ui.AcademyPopup,
         ["academy-reward"] = ui => ui.AcademyRewardPopup,
+        ["raid"] = ui => ui.RaidPopup,
+        ["aid"] = ui => ui.SendAidPopup,
     };
 
     /// <summary>The tutorial checkpoint of the new player each chapter screen needs.</summary>
@@ -81,7 +83,7 @@ public sealed class StartupScreenOpenerTests
         // The village reward and the removal from a team are reached through development-mode routes.
         await using var rig = await StartupRig.CreateAsync(s =>
         {
-            if (name is "village-reward" or "kicked-out") s.Options.DevelopmentMode = true;
+            if (name is "village-reward" or "kicked-out" or "raid" or "aid") s.Options.DevelopmentMode = true;
             if (TutorialCheckpoint.TryGetValue(name, out var checkpoint))
             {
                 s.Options.NewPlayerSeed = PlayerSeed.New;
