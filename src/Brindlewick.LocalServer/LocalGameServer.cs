@@ -51,6 +51,8 @@ public sealed class LocalServerOptions
     /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
 
+    /// <summary>A competition the server schedules by itself begins this match day (the earlier ones are over).</summary>
+    public int OpenOnMatchday { get; set; } = 1;
     /// <summary>The tutorial checkpoint a <see cref="PlayerSeed.New"/> account is created at (1 to 98).</summary>
     public int NewPlayerCheckpoint { get; set; } = 1;
 }
@@ -116,6 +118,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
+        World.Competition.OpenOnMatchday = Options.OpenOnMatchday;
         World.NewPlayerCheckpoint = Options.NewPlayerCheckpoint;
         if (Options.DataDirectory is { } folder)
         {
@@ -150,6 +153,8 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
+        Matches.MatchRewardRoutes.MapMatchRewardRoutes(api, this);
+        Matches.CompetitionEndRoutes.MapCompetitionEndRoutes(api, this);
         Matches.RaidRules.Map(api, this);
         api.MapStartupRoutes(this);
         Tutorial.TutorialRoutes.MapTutorialRoutes(api, this);
@@ -157,6 +162,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
         global::Brindlewick.LocalServer.Academy.AcademyRoutes.MapAcademyRoutes(api, this);
+        global::Brindlewick.LocalServer.Players.AccountRoutes.MapAccountRoutes(api, this);
     }
 
     public async ValueTask DisposeAsync()

@@ -243,14 +243,16 @@ public sealed partial class FTUEManager
                     });
                 break;
             case 50:
-                if (ProfileButton() is { } profile) ShowHandHint(profile, Vector2.Zero, 180, true);
                 FTUEUIRoot?.homeScreenFade?.SetActive(true);
                 if (ui.BottomBar is { } bar)
                 {
                     bar.SetHomeButtonLocked(true);
                     if (bottomBarSiblingIndex < 0) bottomBarSiblingIndex = bar.Transform.GetSiblingIndex();
                     bar.Transform.SetAsLastSibling();
+                    // The hand points at the bar from above it, so it goes over the bar too.
+                    if (FTUEUIRoot?.handHint is { } hand && bar.Transform.Parent is { } layer) hand.Transform.SetParent(layer);
                 }
+                if (ProfileButton() is { } profile) ShowHandHint(profile, Vector2.Zero, 180, true);
                 ui.OpenPopup(ui.HomeScreen, false);
                 break;
             case 51:
@@ -261,6 +263,7 @@ public sealed partial class FTUEManager
                     bottomBarSiblingIndex = -1;
                     bottom.SetHomeButtonLocked(false);
                 }
+                if (FTUEUIRoot is { handHint: { } back } layerRoot && back.Transform.Parent != layerRoot.Transform) back.Transform.SetParent(layerRoot.Transform);
                 FTUEUIRoot?.homeScreenFade?.SetActive(false);
                 OpenCinematic(ui, step, CinematicPopupEffect.None, () => ProgressWithRetry(null, null));
                 break;

@@ -32,19 +32,32 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["raid"] = ui => ui.RaidPopup,
+        ["aid"] = ui => ui.SendAidPopup,
+        ["campaign"] = ui => ui.CampaignPopup,
+        ["match-reward"] = ui => ui.MatchRewardPopup,
+        ["final-war-info"] = ui => ui.FinalWarInfoPopup,
+        ["competition-reward"] = ui => ui.CompetitionRewardPopup,
+        ["profile-career"] = ui => ui.ProfilePopup,
+        ["settings"] = ui => ui.SettingPopup,
+        ["legal"] = ui => ui.LegalPopup,
+        ["language"] = ui => ui.ChangeLanguagePopup,
+        ["delete-account"] = ui => ui.DeleteAccountPopup,
+        ["avatar"] = ui => ui.ChangeAvatarPopup,
+        ["report"] = ui => ui.UgcPopup,
+        ["medal-flight"] = ui => ui.ProfilePopup,
         ["match-locked"] = ui => ui.MatchLockedPopup,
         ["ftue-out-of-energy"] = ui => ui.OutOfEnergyPopup,
         ["go-to-village"] = ui => ui.DecisionGoToVillagePopup,
         ["academy"] = ui => ui.AcademyPopup,
         ["academy-reward"] = ui => ui.AcademyRewardPopup,
-        ["raid"] = ui => ui.RaidPopup,
-        ["aid"] = ui => ui.SendAidPopup,
     };
 
     /// <summary>The tutorial checkpoint of the new player each chapter screen needs.</summary>
     private static readonly Dictionary<string, int> TutorialCheckpoint = new() { ["academy"] = 14, ["academy-reward"] = 27 };
 
-    public static TheoryData<string> Names() => [.. Expected.Keys];
+    // A match reward waits only after a played match: the campaign's own end-to-end tests open it.
+    public static TheoryData<string> Names() => [.. Expected.Keys.Where(n => n != "match-reward")];
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
@@ -83,7 +96,7 @@ public sealed class StartupScreenOpenerTests
         // The village reward and the removal from a team are reached through development-mode routes.
         await using var rig = await StartupRig.CreateAsync(s =>
         {
-            if (name is "village-reward" or "kicked-out" or "raid" or "aid") s.Options.DevelopmentMode = true;
+            if (name is "village-reward" or "kicked-out" or "raid" or "aid" or "competition-reward" or "medal-flight") s.Options.DevelopmentMode = true;
             if (TutorialCheckpoint.TryGetValue(name, out var checkpoint))
             {
                 s.Options.NewPlayerSeed = PlayerSeed.New;

@@ -136,12 +136,17 @@ public sealed class FTUEProgressTests
         Assert.Equal((180f, true), (rig.Ftue.HandHintPlacement.Rotation, rig.Ftue.HandHintPlacement.Mirrored));
         Assert.Equal(-1f, rig.Ftue.FTUEUIRoot!.handHint!.Transform.LocalScale.X);
         Assert.True(rig.Ftue.FTUEUIRoot.homeScreenFade!.ActiveSelf);
-        Assert.Equal(bar.Transform.Parent!.ChildCount - 1, bar.Transform.GetSiblingIndex());
+        // Drawn over the tutorial's layer and its dimming, with only the hand above it.
+        var hand = rig.Ftue.FTUEUIRoot.handHint.Transform;
+        Assert.Same(bar.Transform.Parent, hand.Parent);
+        Assert.Equal((bar.Transform.Parent!.ChildCount - 2, bar.Transform.Parent.ChildCount - 1), (bar.Transform.GetSiblingIndex(), hand.GetSiblingIndex()));
+        Assert.True(bar.Transform.GetSiblingIndex() > rig.Ftue.FTUEUIRoot.Transform.GetSiblingIndex());
         Assert.True(bar.lockedButtons[Brindlewick.UI.Hud.BottomBar.HomeIndex]!.ActiveSelf);
 
         rig.Ui.ProfilePopup!.OnCareerButtonClick();
         Assert.Equal(FTUEStepAcademy.cinematic_13, rig.Ftue.CurrentFTUEStep);
         Assert.Equal(index, bar.Transform.GetSiblingIndex());
+        Assert.Same(rig.Ftue.FTUEUIRoot.Transform, hand.Parent);
         Assert.False(rig.Ftue.FTUEUIRoot.homeScreenFade.ActiveSelf);
         Assert.False(bar.lockedButtons[Brindlewick.UI.Hud.BottomBar.HomeIndex]!.ActiveSelf);
     }

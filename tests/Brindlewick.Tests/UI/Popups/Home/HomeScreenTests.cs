@@ -56,7 +56,7 @@ public sealed class HomeScreenTests : IDisposable
         var texts = new Brindlewick.Engine.Core.GameObject("Texts").AddComponent<Brindlewick.Localization.LocalizationManager>();
         Assert.True(texts.LoadPackagedLocale("fr"));
         Home.OnMatchesDataUpdated(Matches(2));
-        Assert.Equal(["GUERRE 1", "GUERRE 2"], Home.matchControllers.Select(c => c.competitionText!.Text));
+        Assert.Equal(["GUERRE 1/0", "GUERRE 2/0"], Home.matchControllers.Select(c => c.infoText!.GetComponent<Brindlewick.Engine.UI.Label>()!.Text));
 
         rig.Ftue.CurrentFTUEStep = FTUEStepAcademy.unlock_conflicts;
         Home.Init([new AcademyServerData { number = 1, status = 1 }]);
