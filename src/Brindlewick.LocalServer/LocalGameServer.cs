@@ -161,6 +161,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
+        global::Brindlewick.LocalServer.Academy.AcademyRoutes.MapAcademyRoutes(api, this);
         global::Brindlewick.LocalServer.Players.AccountRoutes.MapAccountRoutes(api, this);
     }
 

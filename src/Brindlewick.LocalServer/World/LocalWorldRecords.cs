@@ -32,6 +32,9 @@ public sealed class LocalPlayerState
     /// <summary>The player's own possession in each of the three tutorial chapters.</summary>
     public List<long> ChapterPossession { get; set; } = [0, 0, 0];
 
+    /// <summary>Tutorial chapters whose reward was collected.</summary>
+    public List<int> CollectedChapters { get; set; } = [];
+
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
         ["citizen_1"] = ["decision_12", "citizen_thanks"],

@@ -112,8 +112,8 @@ public static class MainUiBuilder
         yield return () => ui.KickedOutPopup = TeamPopupsBuilder.BuildKickedOut(p, ArtSprites.Current);
         yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
         yield return () => ui.CompetitionRewardPopup = RewardPopupsBuilder.BuildCompetitionReward(p, ArtSprites.Current);
-        yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
-        yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
+        yield return () => ui.AcademyPopup = AcademyPopupBuilder.Build(p);
+        yield return () => ui.AcademyRewardPopup = AcademyRewardPopupBuilder.Build(p);
         yield return () => ui.MatchLockedPopup = TutorialPopupsBuilder.BuildMatchLocked(p);
         yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);
         yield return () => ui.DecisionGoToVillagePopup = TutorialPopupsBuilder.BuildGoToVillage(p);

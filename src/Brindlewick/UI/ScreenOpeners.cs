@@ -58,6 +58,8 @@ public static class ScreenOpeners
         new("match-locked", "the notice that matches open later in the tutorial", FTUE.TutorialOpeners.OpenMatchLocked, ui => Shown(ui, ui.MatchLockedPopup), DuringTutorial: true),
         new("ftue-out-of-energy", "the tutorial's out-of-energy countdown (a player without energy, e.g. --player new@90)", FTUE.TutorialOpeners.OpenOutOfEnergy, ui => Shown(ui, ui.OutOfEnergyPopup), DuringTutorial: true),
         new("go-to-village", "the prompt to answer a waiting decision in the village", FTUE.TutorialOpeners.OpenGoToVillage, ui => Shown(ui, ui.DecisionGoToVillagePopup), DuringTutorial: true),
+        new("academy", "the chapter screen of the live chapter, from its card", FTUE.AcademyOpeners.OpenLiveChapter, FTUE.AcademyOpeners.ChapterShown, DuringTutorial: true),
+        new("academy-reward", "the reward of the chapter whose spins are over, from its card (--dev --player new@27)", FTUE.AcademyOpeners.OpenChapterReward, FTUE.AcademyOpeners.ChapterRewardShown, DuringTutorial: true),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

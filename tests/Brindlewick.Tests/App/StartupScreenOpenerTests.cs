@@ -50,10 +50,14 @@ public sealed class StartupScreenOpenerTests
         ["match-locked"] = ui => ui.MatchLockedPopup,
         ["ftue-out-of-energy"] = ui => ui.OutOfEnergyPopup,
         ["go-to-village"] = ui => ui.DecisionGoToVillagePopup,
+        ["academy"] = ui => ui.AcademyPopup,
+        ["academy-reward"] = ui => ui.AcademyRewardPopup,
     };
 
-    // A match reward waits only after a played match: the campaign's own end-to-end tests open it.
-    public static TheoryData<string> Names() => [.. Expected.Keys.Where(n => n != "match-reward")];
+    /// <summary>The tutorial checkpoint of the new player each chapter screen needs.</summary>
+    private static readonly Dictionary<string, int> TutorialCheckpoint = new() { ["academy"] = 14, ["academy-reward"] = 27 };
+
+    public static TheoryData<string> Names() => [.. Expected.Keys];
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
@@ -95,6 +99,11 @@ public sealed class StartupScreenOpenerTests
             s.Options.DevelopmentMode = name is "village-reward" or "kicked-out" or "raid" or "aid" or "competition-reward" or "medal-flight";
             // Day one's reward waits only once day two is in play.
             if (name == "match-reward") s.Options.OpenOnMatchday = 2;
+            if (TutorialCheckpoint.TryGetValue(name, out var checkpoint))
+            {
+                s.Options.NewPlayerSeed = PlayerSeed.New;
+                s.Options.NewPlayerCheckpoint = checkpoint;
+            }
         });
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();

@@ -5,7 +5,10 @@ namespace Brindlewick.Localization.Generated;
 /// <summary>Every text id of the packaged English locale; each value equals its name.</summary>
 public static class LocaleIds
 {
+    public const string TEXT_ACADEMY_CHAPTER = "TEXT_ACADEMY_CHAPTER";
     public const string TEXT_ACADEMY_MEMBERS = "TEXT_ACADEMY_MEMBERS";
+    public const string TEXT_ACADEMY_REWARD = "TEXT_ACADEMY_REWARD";
+    public const string TEXT_ACADEMY_REWARD_CAPS = "TEXT_ACADEMY_REWARD_CAPS";
     public const string TEXT_AGO = "TEXT_AGO";
     public const string TEXT_ALLIANCE_RANKING_CAPS = "TEXT_ALLIANCE_RANKING_CAPS";
     public const string TEXT_ALL_TIME_LEVELS_CAPS = "TEXT_ALL_TIME_LEVELS_CAPS";
@@ -113,6 +116,7 @@ public static class LocaleIds
     public const string TEXT_CLOSED = "TEXT_CLOSED";
     public const string TEXT_COLLECT_CAPS = "TEXT_COLLECT_CAPS";
     public const string TEXT_COMPETITION_REWARD_CAPS = "TEXT_COMPETITION_REWARD_CAPS";
+    public const string TEXT_COMPLETED_CAPS = "TEXT_COMPLETED_CAPS";
     public const string TEXT_CONFIG_MESSAGE_UPDATE_CAPS = "TEXT_CONFIG_MESSAGE_UPDATE_CAPS";
     public const string TEXT_CONFIRM_CAPS = "TEXT_CONFIRM_CAPS";
     public const string TEXT_CONNECTION_CAPS = "TEXT_CONNECTION_CAPS";
@@ -147,6 +151,7 @@ public static class LocaleIds
     public const string TEXT_ENERGY_FULL = "TEXT_ENERGY_FULL";
     public const string TEXT_ENERGY_RECOVER = "TEXT_ENERGY_RECOVER";
     public const string TEXT_ENERGY_REWARD = "TEXT_ENERGY_REWARD";
+    public const string TEXT_ENTER_CAPS = "TEXT_ENTER_CAPS";
     public const string TEXT_EQUALITY = "TEXT_EQUALITY";
     public const string TEXT_ERROR_CODE_FORMAT = "TEXT_ERROR_CODE_FORMAT";
     public const string TEXT_ERROR_GIFT_FAILED = "TEXT_ERROR_GIFT_FAILED";
@@ -172,6 +177,9 @@ public static class LocaleIds
     public const string TEXT_FOOD_SUPPLY_TWO_ROWS_CAPS = "TEXT_FOOD_SUPPLY_TWO_ROWS_CAPS";
     public const string TEXT_FRIENDS_CAPS = "TEXT_FRIENDS_CAPS";
     public const string TEXT_FRIENDS_SOON = "TEXT_FRIENDS_SOON";
+    public const string TEXT_FTUE_ACADEMY_TITLE_1 = "TEXT_FTUE_ACADEMY_TITLE_1";
+    public const string TEXT_FTUE_ACADEMY_TITLE_2 = "TEXT_FTUE_ACADEMY_TITLE_2";
+    public const string TEXT_FTUE_ACADEMY_TITLE_3 = "TEXT_FTUE_ACADEMY_TITLE_3";
     public const string TEXT_FTUE_CINEMATIC_1 = "TEXT_FTUE_CINEMATIC_1";
     public const string TEXT_FTUE_CINEMATIC_10 = "TEXT_FTUE_CINEMATIC_10";
     public const string TEXT_FTUE_CINEMATIC_11 = "TEXT_FTUE_CINEMATIC_11";

@@ -16,7 +16,7 @@ namespace Brindlewick.UI.Popups;
 /// <summary>Builds the home screen: competition holders, chapter cards and the match list between the two bars.</summary>
 public static class HomeScreenBuilder
 {
-    public const int AcademyCards = 4;
+    public const int AcademyCards = 3;
 
     public static HomeScreen Build(RectTransform parent, ArtSprites art)
     {
@@ -136,23 +136,10 @@ public static class HomeScreenBuilder
     {
         var x = (index + 0.5f) / AcademyCards;
         var card = UiBuild.Image(row, "Academy" + index, UiSprites.Panel);
-        card.Transform.AnchorMin = new Vector2(x - 0.115f, 0);
-        card.Transform.AnchorMax = new Vector2(x + 0.115f, 1);
+        card.Transform.AnchorMin = new Vector2(x - 0.155f, 0);
+        card.Transform.AnchorMax = new Vector2(x + 0.155f, 1);
         card.Transform.SizeDelta = Vector2.Zero;
-        var academy = card.GameObject.AddComponent<AcademyController>();
-        UiBuild.Image(card.Transform, "Icon", UiSprites.Icon("academy")).Transform.Place(new Vector2(0, 30), new Vector2(140, 140));
-        academy.numberText = UiBuild.Label(card.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, bold: true);
-        academy.numberText.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(120, 60));
-        academy.playerName = UiBuild.Label(card.Transform, "PlayerName", "", 28);
-        academy.playerName.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(220, 50));
-        academy.lockedState = UiBuild.Image(card.Transform, "Locked", UiSprites.Icon("lock")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.liveState = UiBuild.Image(card.Transform, "Live", UiSprites.Icon("swords")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.notCollectedState = UiBuild.Image(card.Transform, "Reward", UiSprites.Icon("gift")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.collectedState = UiBuild.Image(card.Transform, "Done", UiSprites.Icon("check")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.liveState.SetActive(false);
-        academy.notCollectedState.SetActive(false);
-        academy.collectedState.SetActive(false);
-        return academy;
+        return AcademyCardBuilder.Build(card.Transform);
     }
 
     /// <summary>The width of a match card in the list; its height follows the card's aspect ratio.</summary>
