@@ -2,6 +2,7 @@ using Brindlewick.Data;
 using Brindlewick.Engine.Hosting;
 using Brindlewick.FTUE;
 using Brindlewick.LocalServer;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Tests.Loading;
 using Brindlewick.UI.FTUE;
 
@@ -134,6 +135,31 @@ public sealed class TutorialEndToEndTests
         Ftue.ProgressFTUEWithValue(FTUEStepAcademy.cinematic_14);
         Assert.NotSame(ui.FTUEUIRoot.Transform, ui.AlliancePopup.Transform.Parent);
         Assert.Equal("Popups", ui.AlliancePopup.Transform.Parent!.GameObject.Name);
+    }
+
+    [Fact]
+    public async Task The_tutorial_join_takes_the_new_account_and_team_and_moves_one_step_on()
+    {
+        await using var rig = await StartAtAsync(51);
+        var ui = rig.Ui;
+        Continue(rig);
+        RunToStep(rig, FTUEStepAcademy.unlock_join_alliance);
+        rig.RunUntil(() => ui.PopupsOpened!.Contains(ui.AllianceListPopup!) && ui.InputActive, "the team list");
+        var team = ui.AlliancePopup!;
+        ui.OpenAlliancePopup(LocalWorld.OtherTeamId, false);
+        rig.RunUntil(() => ui.PopupsOpened!.Contains(team) && team.teamData?.id == LocalWorld.OtherTeamId && ui.InputActive, "the team screen");
+        Assert.True(team.canJoinTeam);
+
+        team.OnJoinTransferButtonClick();
+        RunToStep(rig, FTUEStepAcademy.unlock_join_alliance + 1);
+        var account = UserDataManager.Instance!.CurrentUserAccountData!;
+        Assert.Equal(LocalWorld.OtherTeamId, account.team!.id);
+        Assert.Equal(LocalWorld.OtherTeamId, rig.Server.World.TeamOf(account.user!.id));
+        Assert.Equal(FTUEStepAcademy.unlock_join_alliance, Ftue.PreviousFTUEStep);
+        var logo = ui.CinematicPopup!.allianceLogo!;
+        Assert.True(logo.GameObject.ActiveSelf);
+        Assert.Equal(logo.GetColor(account.team.logo!.shapeColor), logo.shapeImage!.Color);
+        Assert.NotEqual(logo.GetColor(null), logo.shapeImage.Color);
     }
 
     [Fact]

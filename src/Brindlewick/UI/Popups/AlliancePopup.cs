@@ -442,12 +442,11 @@ public class AlliancePopup : BasePopup
                 ui.InputActive = true;
                 ui.BottomBar?.InitTeamLogo(team.logo);
                 ui.HomeScreen?.InitTeamLogo(team.logo);
+                ui.CinematicPopup?.InitTeamLogo(team.logo);
                 if (WebSocketsManager.InstanceExists) WebSocketsManager.Instance!.JoinTeamChannel(teamId);
                 if (!FTUEManager.InstanceExists) return;
                 var ftue = FTUEManager.Instance!;
-                ftue.CurrentFTUEStep += 1;
-                ftue.ProgressFTUEOnServer(null, null);
-                ftue.HandleFTUEProgress();
+                ftue.ProgressFTUEWithValue(ftue.CurrentFTUEStep + 1);
             }, () =>
             {
                 ui.InputActive = true;
