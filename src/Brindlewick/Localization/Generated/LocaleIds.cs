@@ -357,6 +357,7 @@ public static class LocaleIds
     public const string TEXT_TEST_STORE_CANCEL = "TEXT_TEST_STORE_CANCEL";
     public const string TEXT_TEST_STORE_CAPS = "TEXT_TEST_STORE_CAPS";
     public const string TEXT_TEST_STORE_NOTE = "TEXT_TEST_STORE_NOTE";
+    public const string TEXT_TILE_LATER_SEASON = "TEXT_TILE_LATER_SEASON";
     public const string TEXT_TODAY_CAPS = "TEXT_TODAY_CAPS";
     public const string TEXT_TOMORROW_CAPS = "TEXT_TOMORROW_CAPS";
     public const string TEXT_TRIED_TO_RAID = "TEXT_TRIED_TO_RAID";

@@ -1,13 +1,14 @@
 using Brindlewick.Engine.Core;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
+using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Game;
 using Brindlewick.Localization;
 using Brindlewick.Server;
 
 namespace Brindlewick.UI.Controllers.Home;
 
-/// <summary>One competition holder of the home screen: a supply competition or the team ranking.</summary>
+/// <summary>One tile at the top of the home screen: a competition type, or the team ranking with the team's logo.</summary>
 public class CompetitionController : Component
 {
     public const string RankingTitleId = "TEXT_ALLIANCE_RANKING_CAPS";
@@ -15,57 +16,67 @@ public class CompetitionController : Component
     public Localizer? title;
     public Image? background;
     public Image? icon;
-    public Sprite? availableBackground;
-    public Sprite? unavailableBackground;
-    public AllianceLogo? logo;
-    public GameObject? lockedLogo;
+    public List<GreyscaleEffect> greyscaleEffects = new();
+    public AllianceLogo? allianceLogo;
+    public Image? allianceLockedLogo;
+    public int allianceShapeLogoId = -1;
     public Tooltip? tooltip;
-    public GreyscaleEffect? greyscale;
+    public Sprite? rankingBackground;
+    public Color activeTitleColor = Color.White;
+    public Color unavailableTitleColor = Color.White;
+    public CompetitionVisualData defaultCompetition = new();
+    public List<CompetitionVisualData> competitionTemplates = new();
 
-    public bool Available { get; private set; }
-    public CompetitionType Type { get; private set; }
+    /// <summary>Run by a tap on an available tile.</summary>
+    public UIEvent onExecute = new();
 
-    /// <summary>A supply competition: its title, background by availability and icon; grey when not available.</summary>
+    public bool isEnabled;
+
+    /// <summary>A competition tile: the template of <paramref name="type"/>, else the default one.</summary>
     public void Setup(CompetitionType type, bool available)
     {
-        Type = type;
-        SetAvailable(available);
-        title?.Localize(TitleId(type));
-        if (icon != null) icon.Sprite = UiSprites.Icon(type == CompetitionType.ELECTRICITY_SUPPLY ? "energy" : "trophy");
-        if (greyscale != null) greyscale.Greyscale = !available;
+        var template = competitionTemplates.FirstOrDefault(t => t.Type == type) ?? defaultCompetition;
+        title?.Localize(template.TitleId);
+        if (background != null) background.Sprite = available ? template.Background : template.UnavailableBackground;
+        if (icon != null) icon.Sprite = template.CompetitionIcon;
+        SetGreyscale(!available);
+        isEnabled = available;
     }
 
-    /// <summary>The ranking holder: the team's logo, or a locked logo without one; tooltip hidden.</summary>
+    /// <summary>The team ranking tile: the team's logo, or the locked logo without one; tooltip hidden.</summary>
     public void Setup(TeamLogoServerData? logoServerData, bool available)
     {
-        Type = CompetitionType.NONE;
-        SetAvailable(available);
         title?.Localize(RankingTitleId);
-        if (logoServerData != null && logo != null)
+        if (background != null) background.Sprite = available ? rankingBackground : defaultCompetition.UnavailableBackground;
+        SetGreyscale(!available);
+        if (allianceLogo != null)
         {
-            logo.GameObject.SetActive(true);
-            logo.Init(logoServerData);
-            lockedLogo?.SetActive(false);
-        }
-        else
-        {
-            logo?.GameObject.SetActive(false);
-            lockedLogo?.SetActive(true);
+            var hasLogo = logoServerData != null;
+            allianceLockedLogo?.GameObject.SetActive(!hasLogo);
+            allianceLogo.GameObject.SetActive(hasLogo);
+            if (hasLogo) allianceLogo.Init(logoServerData, allianceShapeLogoId);
         }
         tooltip?.Reset();
+        isEnabled = available;
     }
 
-    public static string TitleId(CompetitionType type) => type switch
+    public void SetGreyscale(bool active)
     {
-        CompetitionType.FOOD_SUPPLY => "TEXT_FOOD_SUPPLY_CAPS",
-        CompetitionType.ELECTRICITY_SUPPLY => "TEXT_ELECTRICITY_SUPPLY_CAPS",
-        CompetitionType.WATER_SUPPLY => "TEXT_WATER_SUPPLY_CAPS",
-        _ => "",
-    };
+        foreach (var effect in greyscaleEffects)
+            if (effect != null) effect.Greyscale = active;
+        allianceLogo?.SetGreyscale(active);
+        if (title?.GetComponent<Label>() is { } label) label.Color = active ? unavailableTitleColor : activeTitleColor;
+    }
 
-    private void SetAvailable(bool available)
+    public void ShowTooltip() => tooltip?.Show(null);
+
+    public void OnTap()
     {
-        Available = available;
-        if (background != null) background.Sprite = available ? availableBackground : unavailableBackground;
+        if (!isEnabled)
+        {
+            ShowTooltip();
+            return;
+        }
+        onExecute.Invoke();
     }
 }

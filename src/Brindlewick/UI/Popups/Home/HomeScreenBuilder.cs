@@ -4,6 +4,7 @@ using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.Engine.UI.Layout;
+using Brindlewick.Game;
 using Brindlewick.Localization;
 using Brindlewick.Localization.Generated;
 using Brindlewick.UI.Art;
@@ -100,36 +101,99 @@ public static class HomeScreenBuilder
         return row.Transform;
     }
 
+    /// <summary>The tiles' hint while a tile is closed: the first waits for the academy, the others for a later season.</summary>
+    public static readonly string[] TileTooltipIds = ["TXT_FINISH_ALL_CHAPTERS", "TEXT_TILE_LATER_SEASON", "TEXT_TILE_LATER_SEASON"];
+
+    private static readonly string[] CompetitionTitleIds = ["TEXT_FOOD_SUPPLY_CAPS", "TEXT_ELECTRICITY_SUPPLY_CAPS", "TEXT_WATER_SUPPLY_CAPS"];
+
+    private static readonly Color TitleActive = Color.White;
+    private static readonly Color TitleUnavailable = Color.FromRgb(0xD6DAE0);
+
     private static CompetitionController Holder(RectTransform row, int index, ArtSprites art, HomeScreen home)
     {
         var x = (index + 0.5f) / 3f;
-        var bg = UiBuild.Image(row, "Holder" + index, UiSprites.Panel);
+        var bg = UiBuild.Image(row, "Holder" + index, UiSprites.Art("tile_unavailable"));
         bg.Transform.AnchorMin = new Vector2(x - 0.16f, 0);
         bg.Transform.AnchorMax = new Vector2(x + 0.16f, 1);
         bg.Transform.SizeDelta = Vector2.Zero;
         var holder = bg.GameObject.AddComponent<CompetitionController>();
         holder.background = bg;
-        holder.availableBackground = UiSprites.Panel;
-        holder.unavailableBackground = UiSprites.PanelInset;
-        holder.greyscale = bg.GameObject.AddComponent<GreyscaleEffect>();
-        var titleRibbon = UiBuild.Image(bg.Transform, "TitleRibbon", UiSprites.Ribbon).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(330, 96));
-        holder.title = UiBuild.LocalizedLabel(titleRibbon, "Title", null, 28, Color.White, bold: true);
+        holder.rankingBackground = UiSprites.Art("tile_ranking");
+        holder.activeTitleColor = TitleActive;
+        holder.unavailableTitleColor = TitleUnavailable;
+        holder.defaultCompetition = new CompetitionVisualData
+        {
+            Type = CompetitionType.NONE, TitleId = "TEXT_CAMPAIGN_CAPS", CompetitionIcon = UiSprites.Icon("trophy"),
+            Background = UiSprites.Art("tile_ranking"), UnavailableBackground = UiSprites.Art("tile_unavailable"),
+        };
+        foreach (var type in new[] { CompetitionType.FOOD_SUPPLY, CompetitionType.ELECTRICITY_SUPPLY, CompetitionType.WATER_SUPPLY })
+        {
+            var kind = (int)type;
+            holder.competitionTemplates.Add(new CompetitionVisualData
+            {
+                Type = type, TitleId = CompetitionTitleIds[kind - 1],
+                CompetitionIcon = UiSprites.Art("icon_competition_" + kind),
+                Background = UiSprites.Art("tile_competition_" + kind), UnavailableBackground = UiSprites.Art("tile_unavailable"),
+            });
+        }
+
+        var titleRibbon = UiBuild.Image(bg.Transform, "TitleRibbon", UiSprites.Ribbon);
+        titleRibbon.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(330, 96));
+        holder.greyscaleEffects.Add(Grey(titleRibbon.GameObject));
+        holder.title = UiBuild.LocalizedLabel(titleRibbon.Transform, "Title", null, 28, Color.White, bold: true);
         holder.title.GetComponent<Label>()!.FitInBox(16);
         holder.title.Transform.Stretch(10);
-        holder.icon = UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon("trophy"));
-        holder.icon.Transform.Place(new Vector2(0, -30), new Vector2(190, 190));
         if (index == 2)
         {
-            holder.logo = AllianceLogoBuilder.Create(bg.Transform, "Logo", new Vector2(190, 190), art);
-            holder.logo.Transform.Place(new Vector2(0, -30), new Vector2(190, 190));
-            holder.logo.GameObject.SetActive(false);
-            holder.icon.Sprite = UiSprites.Icon("team");
-            holder.lockedLogo = UiBuild.Image(bg.Transform, "LockedLogo", UiSprites.Icon("lock")).Transform.Place(new Vector2(0, -30), new Vector2(150, 150)).GameObject;
+            holder.allianceLogo = AllianceLogoBuilder.Create(bg.Transform, "Logo", new Vector2(190, 190), art);
+            holder.allianceLogo.Transform.Place(new Vector2(0, -30), new Vector2(190, 190));
+            holder.allianceLogo.GameObject.SetActive(false);
+            holder.allianceLockedLogo = UiBuild.Image(bg.Transform, "LockedLogo", UiSprites.Icon("lock"));
+            holder.allianceLockedLogo.Transform.Place(new Vector2(0, -30), new Vector2(150, 150));
+            holder.greyscaleEffects.Add(Grey(holder.allianceLockedLogo.GameObject));
         }
+        else
+        {
+            holder.icon = UiBuild.Image(bg.Transform, "Icon", UiSprites.Icon("trophy"));
+            holder.icon.Transform.Place(new Vector2(0, -30), new Vector2(190, 190));
+            holder.greyscaleEffects.Add(Grey(holder.icon.GameObject));
+        }
+        holder.tooltip = TileTooltip(bg.Transform, TileTooltipIds[index]);
         var button = bg.GameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
-        button.OnClick.AddPersistentListener(home, h => h.OpenCompetitionScreen());
+        button.OnClick.AddPersistentListener(holder, h => h.OnTap());
+        if (index == 0) holder.onExecute.AddPersistentListener(home, h => h.OpenCompetitionScreen());
         return holder;
+    }
+
+    private static GreyscaleEffect Grey(GameObject go)
+    {
+        var effect = go.AddComponent<GreyscaleEffect>();
+        effect.IncludeChildren = false;
+        effect.Greyscale = false;
+        return effect;
+    }
+
+    // A bubble over the tile's lower half, fading after its display time.
+    private static Tooltip TileTooltip(RectTransform tile, string textId)
+    {
+        var go = UiBuild.Child(tile, "Tooltip");
+        go.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(320, 120));
+        var group = go.AddComponent<CanvasGroup>();
+        var bubble = UiBuild.Image(go.Transform, "Bubble", UiSprites.Panel);
+        bubble.Transform.Stretch();
+        bubble.RaycastTarget = false;
+        var text = UiBuild.LocalizedLabel(go.Transform, "Text", textId, 26);
+        text.Transform.Stretch(16);
+        var label = text.GetComponent<Label>()!;
+        label.FitInBox(16).Wrap = true;
+        label.RaycastTarget = false;
+        var tooltip = go.AddComponent<Tooltip>();
+        tooltip.canvasGroupComponent = group;
+        tooltip.tooltipText = text;
+        tooltip.localizeText = true;
+        go.SetActive(false);
+        return tooltip;
     }
 
     private static AcademyController AcademyCard(RectTransform row, int index)

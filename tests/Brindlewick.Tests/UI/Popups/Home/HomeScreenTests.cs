@@ -72,10 +72,10 @@ public sealed class HomeScreenTests : IDisposable
     {
         Home.Init(null);
         Assert.All(Home.academyControllers, a => Assert.False(a.GameObject.ActiveSelf));
-        Assert.True(Home.competitionHolders[0].Available);
-        Assert.False(Home.competitionHolders[1].Available);
+        Assert.True(Home.competitionHolders[0].isEnabled);
+        Assert.False(Home.competitionHolders[1].isEnabled);
         Home.InitTeamLogo(null);
-        Assert.True(Home.competitionHolders[2].lockedLogo!.ActiveSelf);
+        Assert.True(Home.competitionHolders[2].allianceLockedLogo!.GameObject.ActiveSelf);
     }
 
     [Fact]
