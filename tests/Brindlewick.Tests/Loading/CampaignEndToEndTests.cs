@@ -163,4 +163,29 @@ public sealed class CampaignEndToEndTests
         rig.RunUntil(() => Shown(rig, rig.Ui.JoinTeamConfirmationPopup!) && rig.Ui.InputActive, "the join confirmation");
         Assert.Equal(0, rig.Errors());
     }
+
+    [Fact]
+    public async Task A_campaign_refresh_keeps_the_wars_tab_and_the_chosen_day()
+    {
+        await using var rig = await Veteran();
+        Home(rig);
+        var campaign = rig.Ui.CampaignPopup!;
+        rig.Host.Click(rig.Ui.HomeScreen!.competitionHolders[0]);
+        rig.RunUntil(() => Shown(rig, campaign) && campaign.CampaignData != null && rig.Ui.InputActive, "the campaign");
+        rig.Host.Click(campaign.warsTabButton!);
+        rig.RunUntil(() => campaign.matchHolders.Any(m => m.GameObject.ActiveInHierarchy), "the wars");
+        var chosen = campaign.selectedDayIndex == 0 ? 1 : 0;
+        campaign.MoveToSelectedDay(chosen);
+        rig.Host.RunFrame();
+        var before = campaign.CampaignData;
+
+        MatchDataManager.Instance!.InvalidateCampaignData();
+        MatchDataManager.Instance.GetCampaignData(null, null);
+        rig.RunUntil(() => !ReferenceEquals(before, campaign.CampaignData) && rig.Ui.InputActive, "the refreshed campaign");
+        Assert.Equal(campaign.warsTab, campaign.SelectedTab);
+        Assert.Equal(chosen, campaign.selectedDayIndex);
+        Assert.Equal(campaign.matchDayButtons.Select((_, i) => i == chosen), campaign.matchDayButtons.Select(b => b.IsSelected));
+        var day = campaign.CampaignData!.matchdays![chosen].matches!.Select(m => m.id);
+        Assert.Equal(day.Order(), campaign.matchHolders.Where(m => m.GameObject.ActiveSelf).Select(m => m.match!.id).Order());
+    }
 }

@@ -103,6 +103,25 @@ public sealed class TeamListTests
     }
 
     [Fact]
+    public async Task A_late_hall_of_fame_reply_selects_its_own_tab_again()
+    {
+        await using var rig = await HomeAsync();
+        var team = rig.Ui.AlliancePopup!;
+        rig.Ui.OpenAlliancePopup(LocalWorld.OtherTeamId, true);
+        rig.RunUntil(() => team.GameObject.ActiveInHierarchy && team.TeamData != null && rig.Ui.InputActive, "the team screen");
+        Assert.Equal(AlliancePopup.Tab.Squad, team.SelectedTab);
+
+        // The squad is chosen in the same frame, before the hall of fame's answer can come in.
+        team.OnHallOfFameTabButtonClicked();
+        team.OnSquadTabButtonClicked();
+        Assert.Equal(AlliancePopup.Tab.Squad, team.SelectedTab);
+        rig.RunUntil(() => team.SelectedTab == AlliancePopup.Tab.HallOfFame, "the hall of fame's answer");
+        Assert.True(team.hallOfFameTab!.ActiveSelf);
+        Assert.False(team.squadTab!.ActiveSelf);
+        Assert.Same(team.hallOfFameTabButton, team.lastSelectedButton);
+    }
+
+    [Fact]
     public async Task Cancelling_the_confirmation_returns_to_the_same_team_screen()
     {
         await using var rig = await HomeAsync();
