@@ -8,7 +8,8 @@ internal sealed record AtlasPiece(string Name, int Width, int Height, int Border
 /// <summary>Paints pieces into one atlas, shared by every painted book.</summary>
 internal static class AtlasPacker
 {
-    private const int Width = 1024;
+    // Wide enough that every book stays under the decoder's 8192 px side.
+    private const int Width = 2048;
     private const int Gap = 4;
 
     /// <summary>Paints the pieces and packs them on shelves, 4 px apart, in their order; borders stay under half a side.</summary>

@@ -23,6 +23,7 @@ public sealed class ArtSpritesTests
         Assert.NotNull(again.Get("logo_shape_frame_12"));
         Assert.Null(again.Get("no_such_sprite"));
         Assert.True(host.History.Contains("No sprite named 'no_such_sprite'"));
+        Assert.False(host.History.Contains("Cannot read image"));
     }
 
     [Fact]
