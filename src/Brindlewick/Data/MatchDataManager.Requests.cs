@@ -58,7 +58,8 @@ public sealed partial class MatchDataManager
             else AddMatchData(match, PlayerPair);
         }
         matchDataRefreshInProgress = false;
-        matchDataForceExpire = false;
+        matchDataForceExpire = invalidatedDuringRefresh;
+        invalidatedDuringRefresh = false;
         MatchesDataUpdated?.Invoke(matches);
         MatchesDataFinishedUpdate?.Invoke();
         var holder = getMatchesCallback;
@@ -70,6 +71,7 @@ public sealed partial class MatchDataManager
     {
         Log.Warning($"{Prefix} Failed getting match data from server (expired) with ErrorCode : {status.errorCode} ErrorMessage : {status.errorMessage}");
         matchDataRefreshInProgress = false;
+        invalidatedDuringRefresh = false;
         MatchesDataFinishedUpdate?.Invoke();
         var holder = getMatchesCallback;
         getMatchesCallback = null;
