@@ -17,5 +17,6 @@ public static class LocalServerSetup
         MoveAsideBadWorld = true,
         DevelopmentMode = options.DevelopmentMode,
         NewPlayerSeed = options.Player,
+        MatesChat = true,
     };
 }

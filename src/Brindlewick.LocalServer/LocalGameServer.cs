@@ -50,6 +50,9 @@ public sealed class LocalServerOptions
 
     /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
+
+    /// <summary>Simulated team mates write in their team's chat as the server's time goes by.</summary>
+    public bool MatesChat { get; set; }
 }
 
 /// <summary>The starting state of an account the world creates.</summary>
@@ -110,6 +113,11 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     private Hub.LocalHub? _hub;
 
+    /// <summary>The simulated team mates' chat lines (with <see cref="LocalServerOptions.MatesChat"/>).</summary>
+    public global::Brindlewick.LocalServer.World.MateChatter Chatter => _chatter ??= new global::Brindlewick.LocalServer.World.MateChatter(this);
+
+    private global::Brindlewick.LocalServer.World.MateChatter? _chatter;
+
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
@@ -150,6 +158,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
+        global::Brindlewick.LocalServer.World.MateChatter.Map(api, this);
     }
 
     public async ValueTask DisposeAsync()
