@@ -17,7 +17,7 @@ public sealed class MateChatter
     [
         "Morning, everyone!",
         "Who is spinning in the next fight?",
-        "Nice capture on fight 1!",
+        "Nice spin, that was a big one!",
         "I could use an aid if anyone has one.",
         "Don't forget to fix the village before the raid.",
         "Their team is strong today, keep going!",
