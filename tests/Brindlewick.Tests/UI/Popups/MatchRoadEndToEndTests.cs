@@ -150,7 +150,7 @@ public sealed class MatchRoadEndToEndTests
             throw new InvalidOperationException(host.DumpTree(), e);
         }
         host.RunFrame();
-        Assert.True(row.attackTextGroup!.GameObject.ActiveSelf);
+        Assert.True(row.states!.attackTextGroup!.GameObject.ActiveSelf);
         Assert.Equal("0 - 0", score.Text);
         host.RunFor(3.4);
         Assert.Equal("0 - 0", score.Text);
@@ -158,8 +158,8 @@ public sealed class MatchRoadEndToEndTests
         host.RunFor(0.3);
         Assert.Equal(mateHome ? "1 - 0" : "0 - 1", score.Text);
         Assert.False(row.IsCeremonyPlaying);
-        Assert.True(row.finalTextGroup!.GameObject.ActiveSelf);
-        Assert.Equal(Brindlewick.Localization.Generated.LocaleIds.TEXT_CAPTURE_FLAG, row.finalText!.TextId);
+        Assert.True(row.states!.finalTextGroup!.GameObject.ActiveSelf);
+        Assert.Equal(Brindlewick.Localization.Generated.LocaleIds.TEXT_CAPTURE_FLAG, row.states!.finalText!.TextId);
         Assert.Equal(0, rig.Errors());
     }
 
