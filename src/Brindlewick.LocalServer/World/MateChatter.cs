@@ -38,8 +38,8 @@ public sealed class MateChatter
     }
 
     public TimeSpan FirstAfter { get; set; } = TimeSpan.FromSeconds(3);
-    public TimeSpan MinGap { get; set; } = TimeSpan.FromSeconds(20);
-    public TimeSpan MaxGap { get; set; } = TimeSpan.FromSeconds(60);
+    public TimeSpan MinGap { get; set; } = TimeSpan.FromSeconds(45);
+    public TimeSpan MaxGap { get; set; } = TimeSpan.FromSeconds(120);
 
     /// <summary>How often a running server looks for lines due (real time); read when the server starts.</summary>
     public TimeSpan TickEvery { get; set; } = TimeSpan.FromSeconds(1);
