@@ -7,7 +7,7 @@ namespace Brindlewick.Art;
 // test store's striped band.
 public static partial class UiArtBook
 {
-    private static IEnumerable<Piece> HubPieces()
+    private static IEnumerable<AtlasPiece> HubPieces()
     {
         foreach (var (icon, broken) in new[] { ("energy", "energy_broken"), ("possession", "possession_broken"), ("decision", "decision_broken"), ("gold", "gold_broken") })
         {

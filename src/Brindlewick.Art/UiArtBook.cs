@@ -9,8 +9,6 @@ namespace Brindlewick.Art;
 /// </summary>
 public static partial class UiArtBook
 {
-    private sealed record Piece(string Name, int Width, int Height, int Border, Action<SKCanvas, SKRect> Paint);
-
     public static readonly SKColor Green = new(0x4C, 0xC2, 0x3A);
     public static readonly SKColor Blue = new(0x2F, 0x8F, 0xE8);
     public static readonly SKColor Red = new(0xE8, 0x4A, 0x3C);
@@ -21,7 +19,7 @@ public static partial class UiArtBook
     public static readonly SKColor Cream = new(0xFF, 0xF4, 0xDE);
     public static readonly SKColor Navy = new(0x1E, 0x2B, 0x4A);
 
-    private static IEnumerable<Piece> Pieces()
+    private static IEnumerable<AtlasPiece> Pieces()
     {
         yield return new("panel", 128, 128, 44, (c, r) => Panel(c, r, Cream, new SKColor(0x8A, 0x5A, 0x2E)));
         yield return new("panel_dark", 128, 128, 44, (c, r) => Panel(c, r, new SKColor(0x2A, 0x3A, 0x5E, 235), new SKColor(0x12, 0x1A, 0x30)));
@@ -54,6 +52,7 @@ public static partial class UiArtBook
         foreach (var (name, width, height, border, paint) in MatchArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in FieldArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var p in ConsoleArt.Pieces()) yield return new(p.Name, p.Width, p.Height, p.Border, p.Paint);
+        foreach (var (name, width, height, border, paint) in RaidArt.Pieces()) yield return new(name, width, height, border, paint);
     }
 
     private static IEnumerable<(string, Action<SKCanvas, SKRect>)> Icons()
@@ -97,58 +96,50 @@ public static partial class UiArtBook
         yield return ("economy", Chart);
     }
 
-    /// <summary>Paints every piece and packs them (shelf packing, 4 px apart, in a fixed order).</summary>
-    public static AtlasImage Render()
-    {
-        var pieces = Pieces().ToList();
-        const int width = 1024;
-        const int gap = 4;
-        var placed = new List<(Piece Piece, int X, int Y)>();
-        int x = gap, y = gap, shelf = 0;
-        foreach (var piece in pieces)
-        {
-            if (x + piece.Width + gap > width)
-            {
-                x = gap;
-                y += shelf + gap;
-                shelf = 0;
-            }
-            placed.Add((piece, x, y));
-            x += piece.Width + gap;
-            shelf = Math.Max(shelf, piece.Height);
-        }
-        var height = y + shelf + gap;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        surface.Canvas.Clear(SKColors.Transparent);
-        var sprites = new List<AtlasSprite>();
-        foreach (var (piece, px, py) in placed)
-        {
-            var rect = new SKRect(px, py, px + piece.Width, py + piece.Height);
-            surface.Canvas.Save();
-            surface.Canvas.ClipRect(rect);
-            piece.Paint(surface.Canvas, rect);
-            surface.Canvas.Restore();
-            var b = piece.Border;
-            sprites.Add(new AtlasSprite(piece.Name, px, py, piece.Width, piece.Height, 0.5f, 0.5f,
-                Math.Min(b, piece.Width / 2 - 1 > 0 ? b : 0), Math.Min(b, piece.Height / 2 - 1), Math.Min(b, piece.Width / 2 - 1), Math.Min(b, piece.Height / 2 - 1)));
-        }
-        return new AtlasImage(VillageBackgroundArtist.Encode(surface), width, height, sprites);
-    }
+
+    /// <summary>Paints every piece and packs them, in a fixed order.</summary>
+    public static AtlasImage Render() => AtlasPacker.Pack(Pieces());
 
     // ---- panels and widgets ----------------------------------------------------------------------------------------
 
-    private static SKRect Shrink(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
+    internal static SKRect Shrink(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
 
     private static SKPoint P(SKRect r, float fx, float fy) => new(r.Left + r.Width * fx, r.Top + r.Height * fy);
 
-    private static void Panel(SKCanvas c, SKRect r, SKColor face, SKColor rim)
+    /// <summary>
+    /// The rounded slab under every panel: a drop shadow, then the rim lifted by <paramref name="drop"/>; returns the
+    /// face inside the rim, <paramref name="inset"/> in from it, for the caller to paint.
+    /// </summary>
+    internal static SKRect RimmedSlab(SKCanvas c, SKRect r, float radius, float drop, byte shadowAlpha, Func<SKRect, SKPaint> rim, float inset)
     {
         var outer = Shrink(r, 2);
-        using var shadow = Fill(new SKColor(0, 0, 0, 60));
-        c.DrawRoundRect(new SKRect(outer.Left, outer.Top + 4, outer.Right, outer.Bottom), 34, 34, shadow);
-        using var rimPaint = Fill(rim);
-        c.DrawRoundRect(new SKRect(outer.Left, outer.Top, outer.Right, outer.Bottom - 4), 34, 34, rimPaint);
-        var inner = new SKRect(outer.Left + 6, outer.Top + 6, outer.Right - 6, outer.Bottom - 10);
+        using var shadow = Fill(new SKColor(0, 0, 0, shadowAlpha));
+        c.DrawRoundRect(new SKRect(outer.Left, outer.Top + drop, outer.Right, outer.Bottom), radius, radius, shadow);
+        using var rimPaint = rim(outer);
+        c.DrawRoundRect(new SKRect(outer.Left, outer.Top, outer.Right, outer.Bottom - drop), radius, radius, rimPaint);
+        return new SKRect(outer.Left + inset, outer.Top + inset, outer.Right - inset, outer.Bottom - drop - inset);
+    }
+
+    /// <summary>A soft round glow with twelve rays from its centre, each <paramref name="spread"/> radians wide.</summary>
+    internal static void RayGlow(SKCanvas c, SKRect r, SKColor inner, SKColor outer, SKColor rays, float spread)
+    {
+        var centre = new SKPoint(r.MidX, r.MidY);
+        using var glow = Radial(centre, r.Width / 2, inner, outer);
+        c.DrawCircle(centre, r.Width / 2, glow);
+        using var ray = Fill(rays);
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var b = a + spread;
+            using var p = Polygon(centre, new SKPoint(centre.X + MathF.Cos(a) * r.Width / 2, centre.Y + MathF.Sin(a) * r.Width / 2),
+                new SKPoint(centre.X + MathF.Cos(b) * r.Width / 2, centre.Y + MathF.Sin(b) * r.Width / 2));
+            c.DrawPath(p, ray);
+        }
+    }
+
+    private static void Panel(SKCanvas c, SKRect r, SKColor face, SKColor rim)
+    {
+        var inner = RimmedSlab(c, r, 34, 4, 60, _ => Fill(rim), 6);
         using var facePaint = Vertical(inner, Lighter(face, 0.2f), face);
         c.DrawRoundRect(inner, 28, 28, facePaint);
         using var line = Stroke(new SKColor(255, 255, 255, 90), 3);

@@ -11,8 +11,6 @@ public static class VillageUiArt
 {
     public const int CitizenCount = 6;
 
-    private sealed record Piece(string Name, int Width, int Height, int Border, Action<SKCanvas, SKRect> Paint, float PivotX = 0.5f, float PivotY = 0.5f);
-
     private static readonly SKColor Wood = new(0x8A, 0x5A, 0x2E);
     private static readonly (string Name, SKColor Colour)[] Leaderships =
     [
@@ -20,7 +18,7 @@ public static class VillageUiArt
         ("libertarian", new SKColor(0xF5, 0xB0, 0x1B)), ("socialism", new SKColor(0x4C, 0xB2, 0x3A)),
     ];
 
-    private static IEnumerable<Piece> Pieces()
+    private static IEnumerable<AtlasPiece> Pieces()
     {
         yield return new("village_label", 160, 72, 34, (c, r) => Pill(c, r, new SKColor(0x22, 0x30, 0x52, 235), new SKColor(0xFF, 0xD8, 0x6A)));
         yield return new("village_progress", 200, 112, 50, (c, r) => Plaque(c, r, new SKColor(0x2F, 0x6F, 0xC8), Wood));
@@ -41,53 +39,13 @@ public static class VillageUiArt
         }
     }
 
-    /// <summary>Paints every piece and packs them on shelves, 4 px apart, in a fixed order.</summary>
-    public static AtlasImage Render()
-    {
-        var pieces = Pieces().ToList();
-        const int width = 1024;
-        const int gap = 4;
-        var placed = new List<(Piece Piece, int X, int Y)>();
-        int x = gap, y = gap, shelf = 0;
-        foreach (var piece in pieces)
-        {
-            if (x + piece.Width + gap > width)
-            {
-                x = gap;
-                y += shelf + gap;
-                shelf = 0;
-            }
-            placed.Add((piece, x, y));
-            x += piece.Width + gap;
-            shelf = Math.Max(shelf, piece.Height);
-        }
-        var height = y + shelf + gap;
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        surface.Canvas.Clear(SKColors.Transparent);
-        var sprites = new List<AtlasSprite>();
-        foreach (var (piece, px, py) in placed)
-        {
-            var rect = new SKRect(px, py, px + piece.Width, py + piece.Height);
-            surface.Canvas.Save();
-            surface.Canvas.ClipRect(rect);
-            piece.Paint(surface.Canvas, rect);
-            surface.Canvas.Restore();
-            var b = piece.Border;
-            sprites.Add(new AtlasSprite(piece.Name, px, py, piece.Width, piece.Height, piece.PivotX, piece.PivotY, b, b, b, b));
-        }
-        return new AtlasImage(VillageBackgroundArtist.Encode(surface), width, height, sprites);
-    }
+    /// <summary>Paints every piece and packs them, in a fixed order.</summary>
+    public static AtlasImage Render() => AtlasPacker.Pack(Pieces());
 
-    private static SKRect Shrink(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
 
     private static void Pill(SKCanvas c, SKRect r, SKColor face, SKColor rim)
     {
-        var outer = Shrink(r, 2);
-        using var shadow = Fill(new SKColor(0, 0, 0, 70));
-        c.DrawRoundRect(new SKRect(outer.Left, outer.Top + 4, outer.Right, outer.Bottom), 30, 30, shadow);
-        using var rimPaint = Fill(rim);
-        c.DrawRoundRect(new SKRect(outer.Left, outer.Top, outer.Right, outer.Bottom - 4), 30, 30, rimPaint);
-        var inner = new SKRect(outer.Left + 4, outer.Top + 4, outer.Right - 4, outer.Bottom - 8);
+        var inner = UiArtBook.RimmedSlab(c, r, 30, 4, 70, _ => Fill(rim), 4);
         using var facePaint = Vertical(inner, Lighter(face, 0.18f), face);
         c.DrawRoundRect(inner, 26, 26, facePaint);
         var gloss = new SKRect(inner.Left + 14, inner.Top + 3, inner.Right - 14, inner.Top + inner.Height * 0.42f);
@@ -97,24 +55,19 @@ public static class VillageUiArt
 
     private static void Plaque(SKCanvas c, SKRect r, SKColor face, SKColor rim)
     {
-        var outer = Shrink(r, 2);
-        using var shadow = Fill(new SKColor(0, 0, 0, 70));
-        c.DrawRoundRect(new SKRect(outer.Left, outer.Top + 5, outer.Right, outer.Bottom), 40, 40, shadow);
-        using var rimPaint = Vertical(outer, Lighter(rim, 0.3f), Darker(rim, 0.8f));
-        c.DrawRoundRect(new SKRect(outer.Left, outer.Top, outer.Right, outer.Bottom - 5), 40, 40, rimPaint);
-        var inner = new SKRect(outer.Left + 8, outer.Top + 8, outer.Right - 8, outer.Bottom - 13);
+        var inner = UiArtBook.RimmedSlab(c, r, 40, 5, 70, outer => Vertical(outer, Lighter(rim, 0.3f), Darker(rim, 0.8f)), 8);
         GlossyRoundRect(c, inner, 32, face, 5);
         using var stitch = Stroke(new SKColor(255, 255, 255, 80), 2);
         stitch.PathEffect = SKPathEffect.CreateDash([8, 6], 0);
-        c.DrawRoundRect(Shrink(inner, 7), 26, 26, stitch);
+        c.DrawRoundRect(UiArtBook.Shrink(inner, 7), 26, 26, stitch);
     }
 
     private static void Frame(SKCanvas c, SKRect r)
     {
-        var outer = Shrink(r, 2);
+        var outer = UiArtBook.Shrink(r, 2);
         using var rim = Fill(new SKColor(0xC9, 0xA8, 0x78));
         c.DrawRoundRect(outer, 30, 30, rim);
-        var inner = Shrink(outer, 7);
+        var inner = UiArtBook.Shrink(outer, 7);
         using var sky = Vertical(inner, new SKColor(0xA8, 0xDC, 0xFF), new SKColor(0xE8, 0xF6, 0xFF));
         c.DrawRoundRect(inner, 24, 24, sky);
         using var grass = Fill(new SKColor(0x8C, 0xCF, 0x5A));
@@ -126,7 +79,8 @@ public static class VillageUiArt
         c.Restore();
     }
 
-    private static void Bubble(SKCanvas c, SKRect r)
+    /// <summary>A white speech bubble with its tail down-left; returns the body, where the mark goes.</summary>
+    internal static SKRect SpeechBubble(SKCanvas c, SKRect r)
     {
         var body = new SKRect(r.Left + 10, r.Top + 8, r.Right - 10, r.Bottom - 30);
         using var path = new SKPath();
@@ -144,6 +98,12 @@ public static class VillageUiArt
         c.DrawPath(path, rim);
         using var face = Vertical(body, SKColors.White, new SKColor(0xEE, 0xE6, 0xD6));
         c.DrawPath(path, face);
+        return body;
+    }
+
+    private static void Bubble(SKCanvas c, SKRect r)
+    {
+        var body = SpeechBubble(c, r);
         var mark = new SKPoint(body.MidX, body.MidY);
         GlossyCircle(c, mark, 28, new SKColor(0xE8, 0x4A, 0x3C));
         using var white = Fill(SKColors.White);
@@ -193,21 +153,8 @@ public static class VillageUiArt
         c.DrawPath(star, fill);
     }
 
-    private static void Burst(SKCanvas c, SKRect r)
-    {
-        var centre = new SKPoint(r.MidX, r.MidY);
-        using var glow = Radial(centre, r.Width / 2, new SKColor(255, 236, 150, 255), new SKColor(255, 200, 60, 0));
-        c.DrawCircle(centre, r.Width / 2, glow);
-        using var ray = Fill(new SKColor(255, 255, 230, 110));
-        for (var i = 0; i < 12; i++)
-        {
-            var a = i * MathF.PI / 6;
-            var b = a + MathF.PI / 18;
-            using var p = Polygon(centre, new SKPoint(centre.X + MathF.Cos(a) * r.Width / 2, centre.Y + MathF.Sin(a) * r.Width / 2),
-                new SKPoint(centre.X + MathF.Cos(b) * r.Width / 2, centre.Y + MathF.Sin(b) * r.Width / 2));
-            c.DrawPath(p, ray);
-        }
-    }
+    private static void Burst(SKCanvas c, SKRect r) =>
+        UiArtBook.RayGlow(c, r, new SKColor(255, 236, 150, 255), new SKColor(255, 200, 60, 0), new SKColor(255, 255, 230, 110), MathF.PI / 18);
 
     private static void Badge(SKCanvas c, SKRect r, string leadership, SKColor colour)
     {

@@ -141,7 +141,8 @@ public static class HubRoutes
         return Envelope.Ok(send(server.Hub, target, sender, form));
     }
 
-    private static (ulong MatchId, ulong FightId)? RunningFight(LocalGameServer server) =>
+    /// <summary>The player team's fight that runs now, if any.</summary>
+    public static (ulong MatchId, ulong FightId)? RunningFight(LocalGameServer server) =>
         server.Api.Matches.Read(t =>
         {
             var now = t.Now;

@@ -46,8 +46,13 @@ public sealed class SpinRules
         lock (_gate) _nextOutcome = outcome;
     }
 
-    /// <summary>Every possession gain a spin made, as it went out on the match channel.</summary>
+    /// <summary>Every possession gain a spin or a raid made, as it went out on the match channel.</summary>
     public List<JsonObject> Gains { get; } = new();
+
+    internal void RecordGain(JsonObject gain)
+    {
+        lock (_gate) Gains.Add((JsonObject)gain.DeepClone());
+    }
 
     internal static void Map(RouteGroupBuilder api, LocalGameServer server)
     {
@@ -135,11 +140,15 @@ public sealed class SpinRules
             if (outcome == 1)
             {
                 state.PendingAttack = RaidTarget(home ? match.Away : match.Home, server.World);
+                state.PendingAttackFightId = fight.Id;
+                state.PendingAttackUntil = (long)LocalMatchTimeline.ToUnixMilliseconds(now) + (long)RaidRules.PlayWithin.TotalMilliseconds;
                 data["attackOpponent"] = state.PendingAttack.DeepClone();
             }
             if (outcome == 10)
             {
                 state.PendingHelp = HelpOffer(home ? match.Home : match.Away, player.Id, server.World);
+                state.PendingHelpFightId = fight.Id;
+                state.PendingHelpUntil = (long)LocalMatchTimeline.ToUnixMilliseconds(now) + (long)RaidRules.PlayWithin.TotalMilliseconds;
                 data["helpData"] = state.PendingHelp.DeepClone();
             }
             return Envelope.Ok(data);
@@ -214,7 +223,7 @@ public sealed class SpinRules
         return made;
     }
 
-    private static JsonObject AddPossession(LocalMatch match, LocalFight fight, LocalPlayer player, bool home, int gain, DateTime now)
+    internal static JsonObject AddPossession(LocalMatch match, LocalFight fight, LocalPlayer player, bool home, int gain, DateTime now)
     {
         var side = home ? fight.HomePlayers : fight.AwayPlayers;
         var entry = side.FirstOrDefault(p => p.Member.Id == player.Id);
@@ -248,19 +257,21 @@ public sealed class SpinRules
             ["user"] = member == null
                 ? new JsonObject { ["id"] = 0, ["username"] = opponents.Name, ["avatar"] = new JsonObject { ["uri"] = "" } }
                 : new JsonObject { ["id"] = member.Id, ["username"] = member.Name, ["avatar"] = new JsonObject { ["uri"] = world.AvatarUri(member.Id) } },
-            ["village"] = new JsonObject { ["id"] = member?.State.VillageId ?? 0, ["buildings"] = new JsonArray() },
+            // The member's own village, so the raid shows its buildings at their levels.
+            ["village"] = member == null ? new JsonObject { ["id"] = 0, ["buildings"] = new JsonArray() } : PlayerRoutes.Village(member.State),
         };
     }
 
     private JsonObject HelpOffer(LocalTeam own, ulong spinner, LocalWorld world)
     {
-        var mates = own.Members.Where(m => m.Id != spinner).Take(3).Select(m => (JsonNode)new JsonObject
+        var mates = own.Members.Where(m => m.Id != spinner).Take(3).Select((m, i) => (JsonNode)new JsonObject
         {
             ["player"] = new JsonObject
             {
                 ["user"] = new JsonObject { ["id"] = m.Id, ["username"] = m.Name, ["avatar"] = new JsonObject { ["uri"] = world.AvatarUri(m.Id) } },
+                ["team"] = new JsonObject { ["id"] = own.Id, ["name"] = own.Name, ["logo"] = own.Logo.ToJson() },
             },
-            ["gift"] = new JsonObject { ["type"] = Energy, ["amount"] = 5 },
+            ["gift"] = Gifts[i % Gifts.Length].DeepClone(),
         }).ToArray();
         ulong id;
         lock (_gate) id = _nextHelpId++;
@@ -269,8 +280,16 @@ public sealed class SpinRules
 
     private static JsonObject Reward(int type, int amount) => new() { ["type"] = type, ["amount"] = amount };
 
+    // What each offered mate would receive, in row order.
+    private static readonly JsonObject[] Gifts =
+    [
+        new() { ["type"] = Energy, ["amount"] = 5, ["isJackpot"] = false },
+        new() { ["type"] = DecisionPoints, ["amount"] = 10, ["isJackpot"] = false },
+        new() { ["type"] = Energy, ["amount"] = 15, ["isJackpot"] = true },
+    ];
+
     // The spinner's own client adds the gain itself; everybody else on the match channel hears it.
-    private static void PushExcept(LiveEventHub hub, string channel, ulong spinner, JsonObject payload)
+    internal static void PushExcept(LiveEventHub hub, string channel, ulong spinner, JsonObject payload)
     {
         var frame = SocketFrames.Event(LiveEventHub.MessageEvent, SocketFrames.ChannelEvent(channel, LiveEventNames.MatchPlayPossessionIncreased, payload));
         foreach (var connection in hub.Connections)

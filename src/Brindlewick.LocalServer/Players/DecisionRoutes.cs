@@ -2,13 +2,15 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
+using Brindlewick.LocalServer.Hub;
 using Brindlewick.LocalServer.World;
 
 namespace Brindlewick.LocalServer.Players;
 
 /// <summary>
 /// A citizen's decision ("citizen/{c}/decision" with the form field "choice") and, in development mode, the route
-/// that leaves the village one decision from complete.
+/// that leaves the village one decision from complete. A choice that pays possession pays it as a decision news
+/// event, collected from the feed into the fight that runs; with no fight running it pays nothing.
 /// </summary>
 public static class DecisionRoutes
 {
@@ -23,7 +25,17 @@ public static class DecisionRoutes
         api.MapPost("/citizen/{citizenId}/decision", async (HttpContext http, string citizenId) =>
         {
             var choice = (await ShopRoutes.FormAsync(http).ConfigureAwait(false))?["choice"].ToString() ?? "";
-            return PlayerRoutes.WithPlayerOrFail(http, world, player => Decide(player.State, citizenId, choice, server));
+            LocalPlayer? decided = null;
+            var result = PlayerRoutes.WithPlayerOrFail(http, world, player =>
+            {
+                var answer = Decide(player.State, citizenId, choice, server, out var ok);
+                if (ok) decided = player;
+                return answer;
+            });
+            // The news goes out once the answer is kept.
+            if (decided != null && PossessionOf(choice) is > 0 and var possession && HubRoutes.RunningFight(server) != null)
+                server.Hub.AddNews(decided, DecisionNewsType, null, "decision", PossessionRewardType, possession);
+            return result;
         });
         api.MapPost("/" + VillageReadyRoute, (HttpContext http) => PlayerRoutes.WithPlayerOrFail(http, world, player =>
         {
@@ -50,16 +62,31 @@ public static class DecisionRoutes
         }).DevelopmentOnly(server);
     }
 
+    /// <summary>The news type of a decision's reward.</summary>
+    public const int DecisionNewsType = 5;
+
+    private const int PossessionRewardType = 1;
+
+    /// <summary>The possession a choice pays in the running fight; most pay none.</summary>
+    public static int PossessionOf(string choiceId) => choiceId switch
+    {
+        "taxed_stalls" => 3,
+        "guarded_well" => 2,
+        _ => 0,
+    };
+
     /// <summary>Gives the player <paramref name="count"/> more waiting decisions (never fewer than none).</summary>
     public static void GrantDecisions(LocalPlayerState state, int count) => state.Decisions = Math.Max(0, state.Decisions + count);
 
-    private static IResult Decide(LocalPlayerState state, string citizenId, string choice, LocalGameServer server)
+    private static IResult Decide(LocalPlayerState state, string citizenId, string choice, LocalGameServer server, out bool decided)
     {
+        decided = false;
         if (!state.CitizenQueues.TryGetValue(citizenId, out var queue) || queue.Count == 0 || DecisionOf(queue[0]) is not { } decision)
             return Envelope.Fail(ServerErrorCode.EMPTY_DECISION_QUEUE);
         var picked = decision["choices"]!.AsArray().FirstOrDefault(c => c!["id"]!.GetValue<string>() == choice);
         if (picked == null) return Envelope.Fail(ServerErrorCode.INVALID_CHOICE);
         var leadership = picked["instantFeedback"]!["leadershipType"]!.GetValue<int>();
+        decided = true;
         queue.RemoveAt(0);
         if (state.Decisions > 0) state.Decisions--;
         var outcome = VillageRules.Grow(state, leadership);

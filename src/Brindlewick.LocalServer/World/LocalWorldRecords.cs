@@ -70,6 +70,14 @@ public sealed class LocalPlayerState
 
     /// <summary>The aid offer the last aid outcome of a spin left, until it is sent.</summary>
     public JsonObject? PendingHelp { get; set; }
+
+    /// <summary>The fight of the pending raid, and the Unix ms up to which it may be played.</summary>
+    public ulong PendingAttackFightId { get; set; }
+    public long PendingAttackUntil { get; set; }
+
+    /// <summary>The fight of the pending aid offer, and the Unix ms up to which it may be sent.</summary>
+    public ulong PendingHelpFightId { get; set; }
+    public long PendingHelpUntil { get; set; }
 }
 
 /// <summary>The counters a player of the <see cref="PlayerSeed.New"/> seed starts with.</summary>

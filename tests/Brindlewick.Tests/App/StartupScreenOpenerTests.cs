@@ -32,6 +32,8 @@ public sealed class StartupScreenOpenerTests
         ["teams"] = ui => ui.AllianceListPopup,
         ["join-team"] = ui => ui.JoinTeamConfirmationPopup,
         ["kicked-out"] = ui => ui.KickedOutPopup,
+        ["raid"] = ui => ui.RaidPopup,
+        ["aid"] = ui => ui.SendAidPopup,
     };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
@@ -71,7 +73,7 @@ public sealed class StartupScreenOpenerTests
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
         // The village reward and the removal from a team are reached through development-mode routes.
-        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" ? s => s.Options.DevelopmentMode = true : null);
+        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" or "raid" or "aid" ? s => s.Options.DevelopmentMode = true : null);
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();

@@ -215,6 +215,12 @@ public static class LocaleIds
     public const string TEXT_POLITICALCOMPAS_SHORT = "TEXT_POLITICALCOMPAS_SHORT";
     public const string TEXT_POLITICAL_COMPASS_CAPS = "TEXT_POLITICAL_COMPASS_CAPS";
     public const string TEXT_RAIDED = "TEXT_RAIDED";
+    public const string TEXT_RAIDED_FTUE = "TEXT_RAIDED_FTUE";
+    public const string TEXT_RAIDED_FTUE_FAILED = "TEXT_RAIDED_FTUE_FAILED";
+    public const string TEXT_RAID_RESULT_CAPS = "TEXT_RAID_RESULT_CAPS";
+    public const string TEXT_RAID_REWARD_FAILED = "TEXT_RAID_REWARD_FAILED";
+    public const string TEXT_RAID_REWARD_SUCCESS = "TEXT_RAID_REWARD_SUCCESS";
+    public const string TEXT_RAID_TARGET_CAPS = "TEXT_RAID_TARGET_CAPS";
     public const string TEXT_REASON_INACTIVITY = "TEXT_REASON_INACTIVITY";
     public const string TEXT_REPORT_CAPS = "TEXT_REPORT_CAPS";
     public const string TEXT_REPORT_MESSAGE = "TEXT_REPORT_MESSAGE";
@@ -226,6 +232,9 @@ public static class LocaleIds
     public const string TEXT_RETRY_CAPS = "TEXT_RETRY_CAPS";
     public const string TEXT_SEARCH_TEAM = "TEXT_SEARCH_TEAM";
     public const string TEXT_SEND_AID = "TEXT_SEND_AID";
+    public const string TEXT_SEND_AID_CAPS = "TEXT_SEND_AID_CAPS";
+    public const string TEXT_SEND_AID_CHOOSE = "TEXT_SEND_AID_CHOOSE";
+    public const string TEXT_SEND_AID_GIFT = "TEXT_SEND_AID_GIFT";
     public const string TEXT_SHOP_CAPS = "TEXT_SHOP_CAPS";
     public const string TEXT_SHORT_DAY = "TEXT_SHORT_DAY";
     public const string TEXT_SHORT_HOUR = "TEXT_SHORT_HOUR";

@@ -27,7 +27,7 @@ public static class DecisionsPopupBuilder
         var question = UiBuild.Child(go.Transform, "QuestionPart");
         question.Transform.Stretch();
         popup.questionPart = question;
-        popup.questionCitizen = Portrait(question.Transform, new Vector2(0, -330));
+        popup.questionCitizen = CitizenRewardPanelBuilder.Portrait(question.Transform, new Vector2(0, -330), 380, centred: false, 28);
 
         var card = UiBuild.Image(question.Transform, "QuestionCard", UiSprites.Art("question_card"));
         card.Transform.Anchor(new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(940, 420));
@@ -53,42 +53,16 @@ public static class DecisionsPopupBuilder
         var feedback = UiBuild.Child(go.Transform, "InstantFeedbackPart");
         feedback.Transform.Stretch();
         popup.instantFeedbackPart = feedback;
-        var panel = UiBuild.Image(feedback.Transform, "Panel", UiSprites.Panel).Transform.Place(new Vector2(0, -120), new Vector2(920, 1180));
-        popup.instantFeedbackCitizen = Portrait(feedback.Transform, new Vector2(0, 470), 300, centred: true);
-        var reward = panel.GameObject.AddComponent<RewardController>();
-        popup.rewardController = reward;
-        var frame = UiBuild.Image(panel, "PictureFrame", VillageSprites.PictureFrame);
-        frame.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -340), new Vector2(720, 380));
-        var picture = UiBuild.Image(frame.Transform, "Picture", null);
-        picture.PreserveAspect = true;
-        picture.Transform.Stretch(16);
-        reward.backgroundImage = picture;
-        reward.rewardsText = UiBuild.LocalizedLabel(panel, "FeedbackText", null, 40, UiBuild.TextDark);
-        reward.rewardsText.GetComponent<Label>()!.RichText = true;
-        reward.rewardsText.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -650), new Vector2(780, 150));
-        var rows = UiBuild.Child(panel, "Rewards");
-        rows.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 340), new Vector2(780, 190));
-        popup.amountLabels = RewardRowsBuilder.Build(rows.Transform, reward);
-        var collect = RewardRowsBuilder.CollectButton(panel, "DecisionCollectButton", reward, popup, p => p.OnCollectClick());
-        collect.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(440, 150));
-        popup.collectButton = collect;
+        var panel = CitizenRewardPanelBuilder.Build(feedback.Transform, "DecisionCollectButton", popup, p => p.OnCollectClick(), 28);
+        popup.instantFeedbackCitizen = panel.Citizen;
+        popup.rewardController = panel.Reward;
+        popup.amountLabels = panel.AmountLabels;
+        popup.collectButton = panel.CollectButton;
         feedback.SetActive(false);
 
         popup.loadingController = RewardRowsBuilder.Spinner(go.Transform);
         go.SetActive(false);
         return popup;
-    }
-
-    private static Image Portrait(RectTransform parent, Vector2 position, float size = 380, bool centred = false)
-    {
-        var ring = UiBuild.Image(parent, "CitizenFrame", UiSprites.Art("compass_marker"));
-        ring.RaycastTarget = false;
-        ring.Transform.Anchor(centred ? new Vector2(0.5f, 0.5f) : new Vector2(0.5f, 1), position, new Vector2(size, size));
-        var image = UiBuild.Image(ring.Transform, "Citizen", null);
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        image.Transform.Stretch(28);
-        return image;
     }
 
     private static Button Choice(RectTransform parent, string name, float x, DecisionsPopup popup, Action<DecisionsPopup> onClick,

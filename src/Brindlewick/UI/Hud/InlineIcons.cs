@@ -37,6 +37,8 @@ public static class InlineIcons
         ("possession_mirror", "domination_red_mirror"),
         ("blue_flag_end", "blue_flag_end"),
         ("red_flag_end", "red_flag_end"),
+        ("possession_mini-game", "possession_mini-game"),
+        ("possession_mini-game_mirror", "possession_mini-game_mirror"),
     ];
 
     public static void Register(ArtSprites art)

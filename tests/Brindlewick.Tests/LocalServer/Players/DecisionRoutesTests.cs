@@ -93,6 +93,39 @@ public sealed class DecisionRoutesTests
         Assert.Equal((int)ready["level"]! + 1, (int)after["user"]!["level"]!);
     }
 
+    [Theory]
+    [InlineData("taxed_stalls", true, 3)]
+    [InlineData("free_stalls", true, 0)]
+    [InlineData("taxed_stalls", false, 0)]
+    public async Task A_choice_paying_possession_in_a_running_fight_sends_a_decision_news_collected_into_that_fight(string choice, bool fightRunning, int possession)
+    {
+        var clock = new ManualTimeProvider();
+        var now = clock.GetUtcNow().UtcDateTime;
+        await using var server = await Brindlewick.Tests.LocalServer.World.WorldRig.StartAsync(clock: clock, configure: s => s.Api.Matches.Schedule(new Brindlewick.LocalServer.Matches.MatchTimelinePlan
+        {
+            FirstStart = fightRunning ? now.AddSeconds(-5) : now.AddMinutes(10), Matchdays = 1, FightsPerMatch = 1, GainEvery = TimeSpan.Zero,
+        }));
+        await using var peer = await TestPeer.SignInAsync(server, "mayor");
+        await peer.ConnectAsync();
+        await peer.SubscribeAsync(Brindlewick.LocalServer.SocketIo.LiveEventHub.PrivateUserPrefix + peer.UserId);
+        await peer.PostDataAsync("citizen/citizen_1/decision", new Dictionary<string, string> { ["choice"] = choice });
+
+        var news = (await peer.DataAsync("news"))["newsEvents"]!.AsArray().Where(n => (int)n!["type"]! == DecisionRoutes.DecisionNewsType).ToList();
+        if (possession == 0)
+        {
+            Assert.Empty(news);
+            return;
+        }
+        var pushed = await peer.WaitForEventAsync(e => e.Event == Brindlewick.LocalServer.SocketIo.LiveEventNames.NewsEventCreated, "the decision news");
+        var item = Assert.Single(news)!;
+        Assert.Equal((ulong)item["id"]!, (ulong)pushed.Data!["id"]!);
+        Assert.Equal((1, possession), ((int)item["decision"]!["type"]!, (int)item["decision"]!["amount"]!));
+        var fight = Brindlewick.LocalServer.Hub.HubRoutes.RunningFight(server)!.Value;
+        var collected = (await peer.PostDataAsync($"news/collect/{item["id"]}"))!["possessionEvent"]!;
+        Assert.Equal((fight.MatchId, fight.FightId, possession), ((ulong)collected["matchId"]!, (ulong)collected["matchPlayId"]!, (int)collected["possession"]!));
+        Assert.Equal((int)ServerErrorCode.NOTHING_TO_COLLECT, TestPeer.ErrorCodeOf(await peer.PostAsync($"news/collect/{item["id"]}")));
+    }
+
     [Fact]
     public async Task The_last_template_is_followed_by_the_first_and_the_ready_route_needs_development_mode()
     {

@@ -3,6 +3,7 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Game;
 using Brindlewick.Tests.Loading;
 using Brindlewick.LocalServer;
+using Brindlewick.Server;
 using Brindlewick.UI.Popups;
 
 namespace Brindlewick.Tests.UI.FTUE;
@@ -75,6 +76,43 @@ public sealed class PoliticsEndToEndTests
         Assert.Equal(state.CitizenQueues["citizen_1"], users.CurrentUserAccountData.user.citizenQueues!["citizen_1"]);
         Assert.True(view.citizenControllers[0].feedbackBubble!.ActiveSelf);
         Assert.True(rig.Ui.VillagePopup.LeadershipControllerVisible);
+        Assert.Empty(Unexpected(rig));
+    }
+
+    [Fact]
+    public async Task A_villages_last_decision_answered_in_the_popup_opens_the_village_reward_and_its_possession_shows_in_the_news()
+    {
+        await using var rig = await VillageAsync();
+        var host = rig.Host;
+        var users = UserDataManager.Instance!;
+        var view = rig.Ui.VillagePopup!.VillageController!;
+        var popup = rig.Ui.DecisionsPopup!;
+        var ready = false;
+        ServerRequestsManager.Instance!.DebugVillageReady(r =>
+        {
+            users.SetCitizenQueues(r!.citizenQueues!);
+            ready = true;
+        }, null);
+        rig.RunUntil(() => ready && view.citizenControllers[0].decisionBubble!.ActiveSelf, "the ready village");
+
+        host.Click(view.citizenControllers[0]);
+        rig.RunUntil(() => rig.Ui.PopupsOpened!.Contains(popup), "the question");
+        host.Click(popup.skipTextButton!);
+        rig.RunUntil(() => PoliticsOpeners.DecisionShown(rig.Ui) && rig.Ui.InputActive, "the choices");
+        // The taxed stalls pay possession in the running fight.
+        host.Click(popup.choice2Button!);
+        rig.RunUntil(() => popup.instantFeedbackPart!.ActiveSelf && rig.Ui.InputActive, "the instant feedback");
+        host.Click(popup.collectButton!);
+        rig.RunUntil(() => VillageOpeners.VillageRewardShown(rig.Ui) && !rig.Ui.VillagePopup.IsLoading, "the village reward");
+        Assert.Equal(1, users.CurrentUserAccountData!.village!.id);
+        Assert.False(popup.GameObject.ActiveSelf);
+
+        var feed = rig.Ui.NewsPopup!;
+        rig.RunUntil(() => feed.newsHolders.Any(r => r.GameObject.ActiveSelf && r.news?.type == NewsEventType.NEWS_EVENT_DECISION), "the decision news");
+        var row = feed.newsHolders.First(r => r.news?.type == NewsEventType.NEWS_EVENT_DECISION);
+        Assert.True(row.decisionView!.ActiveSelf);
+        Assert.True(row.collectButtonRoot!.ActiveSelf);
+        Assert.Equal(RewardType.possession, ((Brindlewick.Server.WebSocketNewsGiftEvent)row.news!).decision!.type);
         Assert.Empty(Unexpected(rig));
     }
 

@@ -1,8 +1,5 @@
-using Brindlewick.Data;
 using Brindlewick.Engine.Core;
-using Brindlewick.ErrorHandling;
 using Brindlewick.Game;
-using Brindlewick.Platform;
 using Brindlewick.Server;
 using Brindlewick.Tests.Server;
 using Brindlewick.Tests.UI.Hud;
@@ -15,41 +12,21 @@ namespace Brindlewick.Tests.UI.Popups;
 [Collection(GameCollection.Name)]
 public sealed class NewsPopupTests : IDisposable
 {
-    private readonly HudRig rig = new(startUi: false);
-    private readonly RecordingHandler http = new();
-    private readonly UserEventsManager events;
-    private readonly ClientSettings savedSettings = ClientSettings.Current;
+    private readonly ApiHudRig api = new(withMatches: true);
 
     public NewsPopupTests()
     {
-        ClientSettings.Current = new ClientSettings { BuildNumber = "100", ClientToken = "ClientToken0123456789abcdefABCDEF" };
-        var managers = rig.Users.GameObject;
-        events = managers.AddComponent<UserEventsManager>();
-        managers.AddComponent<MatchDataManager>();
-        var errors = managers.AddComponent<ErrorHandleManager>();
-        errors.SystemPopup = new FakeSystemPopup();
-        var api = managers.AddComponent<ServerRequestsManager>();
-        api.HttpHandler = http;
-        api.ApiBaseAddress = "https://api.test/api/v1/";
-        errors.Init(null, null);
-        api.Init(null, null);
-        events.Init(null, null);
-        managers.AddComponent<Brindlewick.Localization.LocalizationManager>().LoadPackagedLocale("en");
-        rig.Ui.Init(null, null);
-        rig.Host.RunFrame();
-        // An empty feed loaded up front: later reads are answered from it, not from new loads.
-        events.GetAllEventsData(null, null);
-        rig.Host.RunUntilWithIo(() => events.HasValidData, 20_000, "the empty feed");
-        events.LastSeenNewsId = 0;
+        // An empty feed loaded up front: later reads are answered from it, not from new loads. The wait is for this
+        // load's own answer, so none still in flight replaces the rows a test sets.
+        var loaded = false;
+        api.Events.GetAllEventsData(() => loaded = true, null);
+        api.Rig.Host.RunUntilWithIo(() => loaded, 20_000, "the empty feed");
+        api.Events.LastSeenNewsId = 0;
     }
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        ClientSettings.Current = savedSettings;
-    }
+    public void Dispose() => api.Dispose();
 
-    private NewsPopup Feed => rig.Ui.NewsPopup!;
+    private NewsPopup Feed => api.Rig.Ui.NewsPopup!;
 
     private ulong NowMs => TimeUtils.ToUnixTimestampFromServerTime(ServerTimeManager.ServerDateTime);
 
@@ -70,30 +47,30 @@ public sealed class NewsPopupTests : IDisposable
     [Fact]
     public void A_closed_feed_marks_what_came_after_the_seen_event_and_an_open_one_stores_the_newest_id()
     {
-        events.LastSeenNewsId = 20;
+        api.Events.LastSeenNewsId = 20;
         Feed.OnNewsDataUpdated([Raid(30, true), Gift(20, RewardType.energy, 5), Raid(10, false)]);
         Assert.True(Feed.divider!.ActiveSelf);
         Assert.Equal(Feed.newsHolders[1].Transform.GetSiblingIndex() + 1, DividerIndex);
-        Assert.Equal(20UL, events.LastSeenNewsId);
+        Assert.Equal(20UL, api.Events.LastSeenNewsId);
 
         // Nothing newer: no divider; the seen id is not in the list: the divider goes last.
         Feed.OnNewsDataUpdated([Gift(20, RewardType.energy, 5)]);
         Assert.False(Feed.divider.ActiveSelf);
-        events.LastSeenNewsId = 99;
+        api.Events.LastSeenNewsId = 99;
         Feed.OnNewsDataUpdated([Raid(30, true), Gift(20, RewardType.energy, 5)]);
         Assert.True(Feed.divider.ActiveSelf);
         Assert.True(DividerIndex > Feed.newsHolders[1].Transform.GetSiblingIndex());
 
-        rig.Ui.OpenPopup(Feed, false);
-        rig.Host.RunFrame();
-        Assert.Equal(30UL, events.LastSeenNewsId);
+        api.Rig.Ui.OpenPopup(Feed, false);
+        api.Rig.Host.RunFrame();
+        Assert.Equal(30UL, api.Events.LastSeenNewsId);
         Feed.OnNewsDataUpdated([Raid(40, false), Raid(30, true)]);
-        Assert.Equal(40UL, events.LastSeenNewsId);
+        Assert.Equal(40UL, api.Events.LastSeenNewsId);
         Assert.False(Feed.divider.ActiveSelf);
 
         Feed.OnNewsDataUpdated([]);
         Assert.True(Feed.noNewsText!.ActiveSelf);
-        Assert.Equal(0UL, events.LastSeenNewsId);
+        Assert.Equal(0UL, api.Events.LastSeenNewsId);
         Assert.All(Feed.newsHolders, r => Assert.False(r.GameObject.ActiveSelf));
     }
 
@@ -137,28 +114,28 @@ public sealed class NewsPopupTests : IDisposable
         Assert.True(row.collectButtonEffect!.Greyscale);
 
         row.OnCollectClicked();
-        rig.Host.RunFrame();
+        api.Rig.Host.RunFrame();
 
         Assert.True(row.tooltip!.canvasGroupComponent!.GameObject.ActiveSelf);
         Assert.Equal("TEXT_NEWS_NO_WARS_FOUND", row.tooltip.tooltipText!.TextId);
-        Assert.DoesNotContain(http.Requests, r => r.Route.StartsWith("news/collect", StringComparison.Ordinal));
+        Assert.DoesNotContain(api.Http.Requests, r => r.Route.StartsWith("news/collect", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_collect_applies_to_the_record_it_started_with_while_a_live_insert_rebuilds_the_rows()
     {
-        http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope("""{"currencies":{"hardCurrency":777}}"""));
+        api.Http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope("""{"currencies":{"hardCurrency":777}}"""));
         var gift = Gift(1, RewardType.hardCurrency, 20);
-        events.OnNewsGiftReceived(gift);
+        api.Events.OnNewsGiftReceived(gift);
         var row = Feed.newsHolders[0];
         row.OnCollectClicked();
         // A live raid arrives while the collect is in flight: row 0 now shows the raid.
-        events.OnNewsRaidSuccessReceived(Raid(2, true));
-        rig.Host.RunUntilWithIo(() => gift.collected, 20_000, "the collect");
-        rig.Host.RunFrames(200);
+        api.Events.OnNewsRaidSuccessReceived(Raid(2, true));
+        api.Rig.Host.RunUntilWithIo(() => gift.collected, 20_000, "the collect");
+        api.Rig.Host.RunFrames(200);
 
-        Assert.Equal(["news/collect/1"], http.Requests.Select(r => r.Route).Where(r => r.StartsWith("news/collect", StringComparison.Ordinal)));
-        Assert.Equal(777, rig.Users.CurrentUserAccountData!.user!.currencies!.hardCurrency);
+        Assert.Equal(["news/collect/1"], api.Http.Requests.Select(r => r.Route).Where(r => r.StartsWith("news/collect", StringComparison.Ordinal)));
+        Assert.Equal(777, api.Rig.Users.CurrentUserAccountData!.user!.currencies!.hardCurrency);
         Assert.IsType<WebSocketNewsRaidEvent>(Feed.newsHolders[0].news);
         Assert.True(Feed.newsHolders[0].eventText!.GameObject.ActiveSelf);
         Assert.Same(gift, Feed.newsHolders[1].news);
@@ -175,14 +152,14 @@ public sealed class NewsPopupTests : IDisposable
         };
         var decision = new WebSocketNewsGiftEvent { type = NewsEventType.NEWS_EVENT_DECISION, decision = new RewardServerData { type = RewardType.energy, amount = 9 } };
         NewsHolder.CollectRewards(decision, decision.decision, answer);
-        Assert.NotEqual(44, rig.Users.CurrentUserAccountData!.user!.currencies?.energyData?.energy ?? 0);
+        Assert.NotEqual(44, api.Rig.Users.CurrentUserAccountData!.user!.currencies?.energyData?.energy ?? 0);
 
         foreach (var type in new[] { RewardType.energy, RewardType.hardCurrency, RewardType.decisionPoints })
         {
             var gift = Gift(1, type, 1);
             NewsHolder.CollectRewards(gift, gift.gift, answer);
         }
-        var currencies = rig.Users.CurrentUserAccountData!.user!.currencies!;
+        var currencies = api.Rig.Users.CurrentUserAccountData!.user!.currencies!;
         Assert.Equal((44, 321, 66), (currencies.energyData!.energy, currencies.hardCurrency, currencies.decisionsData!.decisionPoints));
     }
 }

@@ -1,6 +1,4 @@
 using Brindlewick.CloudServices;
-using Brindlewick.Data;
-using Brindlewick.ErrorHandling;
 using Brindlewick.Game;
 using Brindlewick.Platform;
 using Brindlewick.Server;
@@ -15,37 +13,13 @@ namespace Brindlewick.Tests.UI.Popups;
 [Collection(GameCollection.Name)]
 public sealed class ShopPopupTests : IDisposable
 {
-    private readonly HudRig rig = new(startUi: false);
-    private readonly RecordingHandler http = new();
-    private readonly UserEventsManager events;
-    private readonly ClientSettings savedSettings = ClientSettings.Current;
+    private readonly ApiHudRig api = new();
 
-    public ShopPopupTests()
-    {
-        ClientSettings.Current = new ClientSettings { BuildNumber = "100", ClientToken = "ClientToken0123456789abcdefABCDEF" };
-        var managers = rig.Users.GameObject;
-        events = managers.AddComponent<UserEventsManager>();
-        var errors = managers.AddComponent<ErrorHandleManager>();
-        errors.SystemPopup = new FakeSystemPopup();
-        var api = managers.AddComponent<ServerRequestsManager>();
-        api.HttpHandler = http;
-        api.ApiBaseAddress = "https://api.test/api/v1/";
-        managers.AddComponent<Brindlewick.Localization.LocalizationManager>().LoadPackagedLocale("en");
-        errors.Init(null, null);
-        api.Init(null, null);
-        events.Init(null, null);
-        rig.Ui.Init(null, null);
-        rig.Host.RunFrame();
-        rig.Users.SetHardCurrency(50);
-    }
+    public ShopPopupTests() => api.Rig.Users.SetHardCurrency(50);
 
-    public void Dispose()
-    {
-        rig.Dispose();
-        ClientSettings.Current = savedSettings;
-    }
+    public void Dispose() => api.Dispose();
 
-    private ShopPopup Shop => rig.Ui.ShopPopup!;
+    private ShopPopup Shop => api.Rig.Ui.ShopPopup!;
 
     private static PackServerData Pack(string id, ShopPackType type, float price, int amount) =>
         new() { id = id, packType = (int)type, price = price, amount = amount };
@@ -58,7 +32,7 @@ public sealed class ShopPopupTests : IDisposable
         return map;
     }
 
-    private IEnumerable<string> Routes => http.Requests.Select(r => r.Route);
+    private IEnumerable<string> Routes => api.Http.Requests.Select(r => r.Route);
 
     [Fact]
     public void Tiles_show_packs_in_order_with_plain_prices_and_surplus_packs_are_left_out()
@@ -90,27 +64,27 @@ public sealed class ShopPopupTests : IDisposable
     [InlineData(49, false)]
     public void An_energy_pack_is_bought_with_gold_the_price_allows_and_less_gold_opens_the_gold_tab(int gold, bool buys)
     {
-        http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope("""{"hardCurrency":0,"energyData":{"energy":40,"maxEnergy":30}}"""));
-        rig.Users.SetHardCurrency(gold);
-        rig.Ui.InputActive = true;
+        api.Http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope("""{"hardCurrency":0,"energyData":{"energy":40,"maxEnergy":30}}"""));
+        api.Rig.Users.SetHardCurrency(gold);
+        api.Rig.Ui.InputActive = true;
         Shop.Init(Packs(1, 0));
         Shop.Init(ShopType.Energy);
 
         Shop.energyPackHolders[0].OnBuyButtonClick();
-        rig.Host.RunUntilWithIo(() => !buys || rig.Users.CurrentUserAccountData!.user!.currencies!.hardCurrency == 0, 20_000, "the purchase");
+        api.Rig.Host.RunUntilWithIo(() => !buys || api.Rig.Users.CurrentUserAccountData!.user!.currencies!.hardCurrency == 0, 20_000, "the purchase");
 
         Assert.Equal(buys, Routes.Contains("shop/buy-energy"));
         Assert.Equal(buys ? ShopType.Energy : ShopType.Gold, Shop.SelectedTab);
-        Assert.True(rig.Ui.InputActive);
+        Assert.True(api.Rig.Ui.InputActive);
     }
 
     [Fact]
     public void A_gold_pack_without_a_store_product_is_not_sent_down_the_gold_path()
     {
-        rig.Users.SetHardCurrency(5000);
+        api.Rig.Users.SetHardCurrency(5000);
         Shop.Init(Packs(0, 1));
         Shop.hardCurrencyPackHolders[0].OnBuyButtonClick();
-        rig.Host.RunFrames(20);
+        api.Rig.Host.RunFrames(20);
         Assert.DoesNotContain("shop/buy-energy", Routes);
         Assert.DoesNotContain("payments/initiate", Routes);
     }
@@ -120,21 +94,21 @@ public sealed class ShopPopupTests : IDisposable
     {
         var now = TimeUtils.ToUnixTimestampFromServerTime(ServerTimeManager.ServerDateTime);
         var later = (long)now + (long)TimeSpan.FromHours(25).TotalMilliseconds;
-        http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope(
+        api.Http.Respond = _ => RecordingHandler.Json(RecordingHandler.Envelope(
             "{\"currencies\":{\"hardCurrency\":75},\"timeEvents\":[{\"id\":2,\"type\":1,\"collectAt\":" + later + ",\"rewards\":[{\"type\":4,\"amount\":25}]}]}"));
-        events.AddTimeHardCurrencyEventFromResponse([new TimeEventServerData { id = 1, type = 1, collectAt = (long)now, rewards = [new RewardServerData { type = RewardType.hardCurrency, amount = 25 }] }]);
+        api.Events.AddTimeHardCurrencyEventFromResponse([new TimeEventServerData { id = 1, type = 1, collectAt = (long)now, rewards = [new RewardServerData { type = RewardType.hardCurrency, amount = 25 }] }]);
         Assert.True(Shop.hardCurrencyCollectButton!.ActiveSelf);
         Assert.Equal("TEXT_GOLD_TIMER_DONE", Shop.hardCurrencyText!.TextId);
 
         Shop.OnHardCurrencyCollectButtonClicked();
-        rig.Host.RunUntilWithIo(() => Shop.timeHardCurrencyEvent?.id == 2, 20_000, "the collect");
+        api.Rig.Host.RunUntilWithIo(() => Shop.timeHardCurrencyEvent?.id == 2, 20_000, "the collect");
 
-        Assert.Equal(75, rig.Users.CurrentUserAccountData!.user!.currencies!.hardCurrency);
+        Assert.Equal(75, api.Rig.Users.CurrentUserAccountData!.user!.currencies!.hardCurrency);
         Assert.False(Shop.hardCurrencyCollectButton.ActiveSelf);
         Assert.Equal("TEXT_GOLD_TIMER", Shop.hardCurrencyText.TextId);
         // Total hours: a day and an hour ahead does not show as one hour.
         Assert.Matches(@"in 2[45]:[0-5]\d:[0-5]\d$", Shop.hardCurrencyText.GameObject.GetComponent<Brindlewick.Engine.UI.Label>()!.Text);
-        Assert.True(rig.Ui.InputActive);
+        Assert.True(api.Rig.Ui.InputActive);
     }
 
     [Theory]
@@ -168,13 +142,13 @@ public sealed class ShopPopupTests : IDisposable
     public void Missed_refills_are_predicted_at_once_up_to_the_maximum_and_a_zero_refill_time_stops()
     {
         var past = (long)TimeUtils.ToUnixTimestampFromServerTime(ServerTimeManager.ServerDateTime) - 3_600_000;
-        rig.Users.SetEnergyData(new EnergyData { energy = 20, maxEnergy = 30, refillAmount = 4, refillTime = 60_000, nextEnergyAt = past });
-        var energy = rig.Users.CurrentUserAccountData!.user!.currencies!.energyData!;
+        api.Rig.Users.SetEnergyData(new EnergyData { energy = 20, maxEnergy = 30, refillAmount = 4, refillTime = 60_000, nextEnergyAt = past });
+        var energy = api.Rig.Users.CurrentUserAccountData!.user!.currencies!.energyData!;
         Assert.Equal((30, 0L), (energy.energy, energy.nextEnergyAt));
         Assert.Equal("TEXT_ENERGY_FULL", Shop.energyText!.TextId);
 
-        rig.Users.SetEnergyData(new EnergyData { energy = 20, maxEnergy = 30, refillAmount = 4, refillTime = 0, nextEnergyAt = past });
-        Assert.Equal(20, rig.Users.CurrentUserAccountData!.user!.currencies!.energyData!.energy);
+        api.Rig.Users.SetEnergyData(new EnergyData { energy = 20, maxEnergy = 30, refillAmount = 4, refillTime = 0, nextEnergyAt = past });
+        Assert.Equal(20, api.Rig.Users.CurrentUserAccountData!.user!.currencies!.energyData!.energy);
     }
 
     [Theory]
@@ -193,11 +167,11 @@ public sealed class ShopPopupTests : IDisposable
     [Fact]
     public void The_back_key_does_nothing_while_the_out_of_energy_prompt_is_on_top()
     {
-        var prompt = rig.Ui.GoToShopPopup!;
-        rig.Ui.OpenPopup(prompt, false);
-        rig.Host.RunFrame();
-        rig.Host.TapKey(Brindlewick.Engine.Input.Key.Back);
-        rig.Host.RunFrames(5);
-        Assert.Contains(prompt, rig.Ui.PopupsOpened!);
+        var prompt = api.Rig.Ui.GoToShopPopup!;
+        api.Rig.Ui.OpenPopup(prompt, false);
+        api.Rig.Host.RunFrame();
+        api.Rig.Host.TapKey(Brindlewick.Engine.Input.Key.Back);
+        api.Rig.Host.RunFrames(5);
+        Assert.Contains(prompt, api.Rig.Ui.PopupsOpened!);
     }
 }

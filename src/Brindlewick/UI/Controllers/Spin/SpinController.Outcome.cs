@@ -352,6 +352,9 @@ public partial class SpinController
         });
     }
 
+    /// <summary>A mini-game ended without its return (a refused raid): a resume must not hand it over again.</summary>
+    public void MarkMiniGameOver() => isMiniGame = false;
+
     /// <summary>The send-aid screen has closed: the board fades back in and the jackpot turns back.</summary>
     public void StartAnimationAfterSendAid()
     {

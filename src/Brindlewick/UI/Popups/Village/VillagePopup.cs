@@ -17,7 +17,8 @@ public class VillagePopup : BasePopup
     public LoadingController? loadingController;
     public VillageController? VillageController;
     public LeadershipController? LeadershipController;
-    public Vector2 leadershipOffset = new(0, 300);
+    /// <summary>The compass holder's distance below the safe-area top; the button inside it hangs under the top bar.</summary>
+    public Vector2 leadershipOffset = Vector2.Zero;
 
     private bool leadershipVisible = true;
     private bool canvasSubscribed;
@@ -63,6 +64,8 @@ public class VillagePopup : BasePopup
         {
             var l = LeadershipController.Transform;
             l.AnchoredPosition = new Vector2(l.AnchoredPosition.X, -ui.SafeAreaTopOffset - leadershipOffset.Y);
+            // The holder has just moved: the button finds the top bar again.
+            LeadershipController.OnCanvasSizeChanged();
         }
         VillageController?.CanvasChanged();
     }

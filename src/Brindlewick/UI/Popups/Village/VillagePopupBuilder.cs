@@ -96,7 +96,7 @@ public static class VillagePopupBuilder
         foreach (var (type, colour) in styles)
         {
             if (UiSprites.Icon(type.ToString()) is not { } sprite) continue;
-            manager.targetRewardTransforms[type] = compass.Transform;
+            manager.targetRewardTransforms[type] = compass.leadershipRect ?? compass.Transform;
             manager.rewardSprites[type] = sprite;
             manager.rewardTrailGradient[type] = ColorGradient.Between(Color.FromRgb(colour), Color.FromRgb(colour, 0));
         }
@@ -230,14 +230,18 @@ public static class VillagePopupBuilder
         village.progressShine = Shine(widget.Transform);
     }
 
+    // The holder sits at the safe-area top (the village places it); the button hangs under the top bar inside it.
     private static LeadershipController Compass(RectTransform parent, Vector2 offset)
     {
-        var image = UiBuild.Image(parent, "CompassButton", VillageSprites.CompassButton);
-        image.Transform.Anchor(new Vector2(0, 1), new Vector2(110, -offset.Y), new Vector2(150, 150));
+        var holder = UiBuild.Child(parent, "Compass");
+        holder.Transform.Anchor(new Vector2(0, 1), new Vector2(110, -offset.Y), Vector2.Zero);
+        var image = UiBuild.Image(holder.Transform, "CompassButton", VillageSprites.CompassButton);
+        image.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -(HudBuilder.TopBarHeight + LeadershipController.GapUnderTopBar)), new Vector2(150, 150));
+        image.Transform.Pivot = new Vector2(0.5f, 1);
         var button = image.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
-        var compass = image.GameObject.AddComponent<LeadershipController>();
-        compass.offset = offset;
+        var compass = holder.AddComponent<LeadershipController>();
+        compass.leadershipRect = image.Transform;
         compass.button = button;
         button.OnClick.AddPersistentListener(compass, c => c.OnLeadershipButtonClick());
         return compass;
