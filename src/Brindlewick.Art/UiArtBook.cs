@@ -51,8 +51,12 @@ public static partial class UiArtBook
         foreach (var (name, width, height, border, paint) in SpinArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in MatchArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in FieldArt.Pieces()) yield return new(name, width, height, border, paint);
+        foreach (var (name, width, height, border, paint) in CampaignArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var p in ConsoleArt.Pieces()) yield return new(p.Name, p.Width, p.Height, p.Border, p.Paint);
+        foreach (var (name, width, height, border, paint) in AcademyArt.Pieces()) yield return new(name, width, height, border, paint);
+        foreach (var (name, width, height, border, paint) in ProfileArt.Pieces()) yield return new(name, width, height, border, paint);
         foreach (var (name, width, height, border, paint) in RaidArt.Pieces()) yield return new(name, width, height, border, paint);
+        foreach (var (name, width, height, border, paint) in TutorialArt.Pieces()) yield return new(name, width, height, border, paint);
     }
 
     private static IEnumerable<(string, Action<SKCanvas, SKRect>)> Icons()

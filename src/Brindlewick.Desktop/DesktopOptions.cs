@@ -25,6 +25,9 @@ public sealed class DesktopOptions
     /// <summary>What an account that the in-process server creates starts from.</summary>
     public PlayerSeed Player { get; private set; } = PlayerSeed.Veteran;
 
+    /// <summary>The tutorial checkpoint a new player starts at (<c>--player new@N</c>, development mode only).</summary>
+    public int PlayerCheckpoint { get; private set; } = 1;
+
     /// <summary>Development mode of the in-process server.</summary>
     public bool DevelopmentMode { get; private set; }
 
@@ -39,6 +42,8 @@ public sealed class DesktopOptions
                                 else ~/.local/share/Brindlewick)
           --player new|veteran  what an account that the in-process server creates starts from: a new player
                                 (tutorial at its start, no team) or a veteran (tutorial done, in a team; the default)
+          --player new@N        with --dev: a new player whose tutorial stands at checkpoint N (1 to 98), as the
+                                tutorial's answers would leave it (decisions, team from 53, chapters, currencies)
           --dev                 development mode of the in-process server: its debug routes and forced outcomes answer
           --open NAME           once the home screen shows, open this screen as its button would ({{ScreenOpeners.Names}})
           --screenshot FILE     save frame N (see --frames) as a PNG and exit
@@ -78,6 +83,7 @@ public sealed class DesktopOptions
     {
         var o = new DesktopOptions();
         var playerGiven = false;
+        var checkpointGiven = false;
         for (var i = 0; i < args.Length; i++)
         {
             string Next()
@@ -138,11 +144,21 @@ public sealed class DesktopOptions
                     case "--smoke": o.Smoke = true; break;
                     case "--player":
                         var seed = Next();
+                        var at = seed.IndexOf('@', StringComparison.Ordinal);
+                        if (at >= 0)
+                        {
+                            if (seed[..at] != "new" || !int.TryParse(seed[(at + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var checkpoint)
+                                || checkpoint is < 1 or > 98)
+                                throw new ArgumentException($"--player new@N needs a tutorial checkpoint N from 1 to 98, not '{seed}'");
+                            o.PlayerCheckpoint = checkpoint;
+                            checkpointGiven = true;
+                            seed = "new";
+                        }
                         o.Player = seed switch
                         {
                             "new" => PlayerSeed.New,
                             "veteran" => PlayerSeed.Veteran,
-                            _ => throw new ArgumentException($"--player needs new or veteran, not '{seed}'"),
+                            _ => throw new ArgumentException($"--player needs new, new@N or veteran, not '{seed}'"),
                         };
                         playerGiven = true;
                         break;
@@ -164,6 +180,7 @@ public sealed class DesktopOptions
         }
         if (o.Server != null && (playerGiven || o.DevelopmentMode))
             return Refuse($"{(playerGiven ? "--player" : "--dev")} applies to the in-process server; it cannot go with --server");
+        if (checkpointGiven && !o.DevelopmentMode) return Refuse("--player new@N moves the tutorial on; it needs --dev");
         if (o.Scene != null && o.Scene != App.GameScenes.FirstSceneName && !scenes().Contains(o.Scene, StringComparer.Ordinal))
             return Refuse($"Unknown scene '{o.Scene}'; the scenes are {string.Join(", ", scenes().Order(StringComparer.Ordinal))}");
         if (o.Open != null && o.Scene != null) return Refuse("--open opens a game screen; it cannot go with --scene");

@@ -53,6 +53,10 @@ public sealed class LocalServerOptions
 
     /// <summary>Simulated team mates write in their team's chat as the server's time goes by.</summary>
     public bool MatesChat { get; set; }
+    /// <summary>A competition the server schedules by itself begins this match day (the earlier ones are over).</summary>
+    public int OpenOnMatchday { get; set; } = 1;
+    /// <summary>The tutorial checkpoint a <see cref="PlayerSeed.New"/> account is created at (1 to 98).</summary>
+    public int NewPlayerCheckpoint { get; set; } = 1;
 }
 
 /// <summary>The starting state of an account the world creates.</summary>
@@ -76,7 +80,7 @@ public sealed class LocalGameServer : IAsyncDisposable
     public LocalGameServer(LocalServerOptions? options = null)
     {
         Options = options ?? new LocalServerOptions();
-        World = new global::Brindlewick.LocalServer.World.LocalWorld(() => Api!.Clock.GetUtcNow()) { NewPlayerSeed = Options.NewPlayerSeed };
+        World = new global::Brindlewick.LocalServer.World.LocalWorld(() => Api!.Clock.GetUtcNow()) { NewPlayerSeed = Options.NewPlayerSeed, NewPlayerCheckpoint = Options.NewPlayerCheckpoint };
         Api = new LocalApiState(World);
         Locales = new LocalLocales(World);
     }
@@ -121,6 +125,8 @@ public sealed class LocalGameServer : IAsyncDisposable
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
+        World.Competition.OpenOnMatchday = Options.OpenOnMatchday;
+        World.NewPlayerCheckpoint = Options.NewPlayerCheckpoint;
         if (Options.DataDirectory is { } folder)
         {
             World.Attach(global::Brindlewick.LocalServer.World.WorldStore.Open(folder, Options.ResetWorld, Options.MoveAsideBadWorld,
@@ -154,12 +160,17 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapLocaleRoutes(this);
         Matches.MatchRoutes.MapMatchRoutes(api, this);
         Matches.SpinRules.Map(api, this);
+        Matches.MatchRewardRoutes.MapMatchRewardRoutes(api, this);
+        Matches.CompetitionEndRoutes.MapCompetitionEndRoutes(api, this);
         Matches.RaidRules.Map(api, this);
         api.MapStartupRoutes(this);
+        Tutorial.TutorialRoutes.MapTutorialRoutes(api, this);
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
         global::Brindlewick.LocalServer.World.MateChatter.Map(api, this);
+        global::Brindlewick.LocalServer.Academy.AcademyRoutes.MapAcademyRoutes(api, this);
+        global::Brindlewick.LocalServer.Players.AccountRoutes.MapAccountRoutes(api, this);
     }
 
     public async ValueTask DisposeAsync()

@@ -13,7 +13,7 @@ namespace Brindlewick.LocalServer;
 
 /// <summary>
 /// What the start-up reads beside the player routes: news, the shop, the team list and joining, chat pages, the
-/// tutorial's progress and chapters, and the players' avatar pictures.
+/// and the players' avatar pictures.
 /// </summary>
 public static class StartupRoutes
 {
@@ -77,24 +77,6 @@ public static class StartupRoutes
                 return Envelope.Ok(server.PostChatMessage(id, player.Id, player.Name, content));
             });
         });
-
-        api.MapGet("/ftue/academy/get-progress", (HttpContext http) => PlayerRoutes.WithPlayer(http, world, p => Progress(p.State)));
-        api.MapPost("/ftue/academy/progress", (HttpContext http) => PlayerRoutes.WithPlayer(http, world, p =>
-        {
-            if (p.State.FtueCheckpoint < 98) p.State.FtueCheckpoint++;
-            return Progress(p.State);
-        }));
-        api.MapGet("/ftue/chapters", (HttpContext http) => PlayerRoutes.WithPlayer(http, world, _ => new JsonObject
-        {
-            ["chapters"] = new JsonArray(Enumerable.Range(1, 3).Select(n => (JsonNode)new JsonObject
-            {
-                ["number"] = n,
-                ["possession"] = n == 1 ? 40 : 0,
-                ["maxPossession"] = 100,
-                ["status"] = n == 1 ? 1 : 0,
-                ["homePlayers"] = new JsonArray(),
-            }).ToArray()),
-        }));
     }
 
     /// <summary>The avatar pictures at the accounts' avatar addresses; outside the API, as a picture host would be.</summary>
@@ -190,6 +172,4 @@ public static class StartupRoutes
         ["content"] = m.Content,
         ["createdAt"] = m.CreatedAt,
     };
-
-    private static JsonObject Progress(LocalPlayerState s) => new() { ["checkpoint"] = s.FtueCheckpoint, ["citizenQueues"] = new JsonObject() };
 }

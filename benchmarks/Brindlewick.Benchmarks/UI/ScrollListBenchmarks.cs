@@ -19,6 +19,7 @@ public class PlainScrollListBenchmarks
     private HeadlessHost _host = null!;
     private ScrollRect _scroll = null!;
     private Label _edited = null!;
+    private readonly string[] _edits = [ChatRows.Message(0), ChatRows.Message(1)];
     private float _baseY;
     private int _tick;
 
@@ -58,7 +59,7 @@ public class PlainScrollListBenchmarks
     [Benchmark]
     public int OneRowTextChanged()
     {
-        _edited.Text = ChatRows.Message(++_tick & 1);
+        _edited.Text = _edits[++_tick & 1];
         _host.RunFrame();
         return _host.Draw().Commands.Count;
     }
@@ -75,6 +76,7 @@ public class RecyclingListBenchmarks
     private HeadlessHost _host = null!;
     private RecyclingList _list = null!;
     private string[] _messages = [];
+    private string[] _edits = []; // made before, so the frame pays for the list and not for building a message
     private readonly Dictionary<RectTransform, Label> _labels = new();
     private float _baseY;
     private int _tick;
@@ -96,8 +98,9 @@ public class RecyclingListBenchmarks
         _host.RunFrames(2);
         _baseY = _list.ScrollRect!.Content!.AnchoredPosition.Y;
         _edited = _list.FirstBoundIndex + 3;
-        // Warm the pool and the measured heights on the way the continuous scroll goes.
-        for (var i = 0; i < 400; i++) ScrollOn();
+        _edits = [ChatRows.Message(0), ChatRows.Message(1)];
+        // Warm the pool, the measured heights and the rows' text buffers on the way the continuous scroll goes.
+        for (var i = 0; i < 2000; i++) ScrollOn();
         _host.Draw();
     }
 
@@ -134,7 +137,7 @@ public class RecyclingListBenchmarks
     public int OneRowTextChanged()
     {
         _list.ScrollRect!.Content!.AnchoredPosition = new Vector2(0, _baseY);
-        _messages[_edited] = ChatRows.Message(++_tick & 1);
+        _messages[_edited] = _edits[++_tick & 1];
         _list.RefreshItem(_edited);
         _host.RunFrame();
         return _host.Draw().Commands.Count;

@@ -214,25 +214,48 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Runs activation or deactivation over a subtree whose activity in the hierarchy just changed.</summary>
     internal void PropagateActivation(GameObject obj, bool active)
     {
-        foreach (var c in obj.ComponentList.ToArray())
+        // Hooks may add or remove components and children, so each list is walked as it was; the copies are
+        // pooled, since pooled rows of a scrolling list are switched off and on all the time.
+        var components = _componentSnapshots.Copy(obj.ComponentList);
+        try
         {
-            if (active)
+            foreach (var c in components)
             {
-                if (!obj.ActiveInHierarchy) return; // a hook deactivated it meanwhile
-                if (!c.Awoken) Awaken(c);
-                else if (c.Enabled) CallEnable(c);
-            }
-            else
-            {
-                CallDisable(c);
-                Routines.StopAllOf(c);
+                if (c == null) break;
+                if (active)
+                {
+                    if (!obj.ActiveInHierarchy) return; // a hook deactivated it meanwhile
+                    if (!c.Awoken) Awaken(c);
+                    else if (c.Enabled) CallEnable(c);
+                }
+                else
+                {
+                    CallDisable(c);
+                    Routines.StopAllOf(c);
+                }
             }
         }
-        foreach (var child in obj.Transform.ChildList.ToArray())
+        finally
         {
-            if (child.GameObject.ActiveSelf && !child.IsDestroyed) PropagateActivation(child.GameObject, active);
+            _componentSnapshots.Return(components);
+        }
+        var children = _childSnapshots.Copy(obj.Transform.ChildList);
+        try
+        {
+            foreach (var child in children)
+            {
+                if (child == null) break;
+                if (child.GameObject.ActiveSelf && !child.IsDestroyed) PropagateActivation(child.GameObject, active);
+            }
+        }
+        finally
+        {
+            _childSnapshots.Return(children);
         }
     }
+
+    private readonly SnapshotPool<Component> _componentSnapshots = new();
+    private readonly SnapshotPool<RectTransform> _childSnapshots = new();
 
     internal void QueueDestroy(EngineObject obj)
     {

@@ -143,6 +143,7 @@ public sealed class RoutineRunner
 {
     private readonly EngineRuntime _runtime;
     private readonly List<Routine> _routines = new();
+    private readonly SnapshotPool<Routine> _snapshots = new();
 
     internal RoutineRunner(EngineRuntime runtime) => _runtime = runtime;
 
@@ -167,26 +168,42 @@ public sealed class RoutineRunner
     internal void StepAll()
     {
         if (_routines.Count == 0) return;
-        foreach (var routine in _routines.ToArray())
+        // Routines start and stop others as they run: step the ones that ran when the frame began (a pooled copy).
+        var running = _snapshots.Copy(_routines);
+        try
         {
-            if (!routine.IsRunning) continue;
-            bool ready;
-            try { ready = routine.ReadyToResume(_runtime); }
-            catch (Exception ex)
+            foreach (var routine in running)
             {
-                Log.Exception(ex, $"[Routine] Wait condition of a routine of {routine.Owner} failed");
-                routine.Stop();
-                continue;
+                if (routine == null) break;
+                StepOne(routine);
             }
-            if (ready) routine.Step(_runtime);
         }
+        finally
+        {
+            _snapshots.Return(running);
+        }
+    }
+
+    private void StepOne(Routine routine)
+    {
+        if (!routine.IsRunning) return;
+        bool ready;
+        try { ready = routine.ReadyToResume(_runtime); }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"[Routine] Wait condition of a routine of {routine.Owner} failed");
+            routine.Stop();
+            return;
+        }
+        if (ready) routine.Step(_runtime);
     }
 
     internal void StopAllOf(Component owner)
     {
-        foreach (var routine in _routines.ToArray())
+        // Stopping removes only that routine, so a walk from the end sees every other one.
+        for (var i = _routines.Count - 1; i >= 0; i--)
         {
-            if (routine.Owner == owner) routine.Stop();
+            if (i < _routines.Count && _routines[i].Owner == owner) _routines[i].Stop();
         }
     }
 }

@@ -84,6 +84,9 @@ public sealed class LocalMatchTimeline
     /// <summary>While set, fights end without "MatchPlayFinished", so clients have to poll for the result.</summary>
     public bool HoldFightFinishedEvents { get; set; }
 
+    /// <summary>A competition scheduled without a first start begins on this match day: the earlier days are over.</summary>
+    public int OpenOnMatchday { get; set; } = 1;
+
     /// <summary>While set, finished matches announce no "MatchRewardGenerated".</summary>
     public bool HoldRewardEvents { get; set; }
 
@@ -224,7 +227,7 @@ public sealed class LocalMatchTimeline
         _random = new Random(plan.Seed);
         _teams.Clear();
         _matches.Clear();
-        var first = DateTime.SpecifyKind(plan.FirstStart ?? Now, DateTimeKind.Utc);
+        var first = DateTime.SpecifyKind(plan.FirstStart ?? Now - plan.MatchdayEvery * Math.Clamp(OpenOnMatchday - 1, 0, plan.Matchdays - 1), DateTimeKind.Utc);
         _teams.AddRange(_world.CompetitionTeams(TeamCount(plan), plan.SimulatedMembersPerTeam));
         var count = _teams.Count;
         for (var day = 1; day <= plan.Matchdays; day++)

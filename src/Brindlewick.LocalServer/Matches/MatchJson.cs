@@ -104,6 +104,8 @@ public static class MatchJson
                 ["team"] = new JsonObject { ["id"] = row.Team.Id },
             });
         }
+        // Only the match day in play (the first with a match still open, else the last) is available.
+        var current = matches.Where(m => !m.Finished).Select(m => m.Matchday).DefaultIfEmpty(matches.Count == 0 ? 0 : matches.Max(m => m.Matchday)).Min();
         var days = new JsonArray();
         foreach (var day in matches.GroupBy(m => m.Matchday).OrderBy(g => g.Key))
         {
@@ -111,6 +113,7 @@ public static class MatchJson
             foreach (var match in day)
             {
                 var record = Match(match);
+                record["available"] = match.Matchday == current;
                 // The campaign names teams by id only; the full records are in "teams".
                 record["homeTeam"] = new JsonObject { ["id"] = match.Home.Id };
                 record["awayTeam"] = new JsonObject { ["id"] = match.Away.Id };

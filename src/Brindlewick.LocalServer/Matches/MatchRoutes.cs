@@ -21,16 +21,18 @@ public static class MatchRoutes
         lifetime.ApplicationStopping.Register(timeline.StopTicking);
         api.MapGet("/matches", (HttpContext http) => Envelope.Ok(timeline.Read(t =>
         {
-            var team = AuthRoutes.PlayerOf(http)?.State.TeamId;
+            var player = AuthRoutes.PlayerOf(http);
+            var team = player?.State.TeamId;
             return new JsonObject
             {
-                ["matches"] = new JsonArray(t.MatchList.Where(m => team is { } id && m.Involves(id)).Select(m => (JsonNode)MatchJson.Match(m)).ToArray()),
+                ["matches"] = new JsonArray(t.MatchList.Where(m => team is { } id && m.Involves(id))
+                    .Select(m => (JsonNode)MatchRewardRoutes.ForPlayer(MatchJson.Match(m), m, player)).ToArray()),
             };
         })));
         api.MapGet("/matches/{matchId}", (HttpContext http, string matchId) =>
         {
             return Answer(timeline, matchId, null, (t, match, _) =>
-                new JsonObject { ["match"] = MatchJson.Match(match, t.TakeNotFinishedAnswer(match.Id, match.Finished)) });
+                new JsonObject { ["match"] = MatchRewardRoutes.ForPlayer(MatchJson.Match(match, t.TakeNotFinishedAnswer(match.Id, match.Finished)), match, AuthRoutes.PlayerOf(http)) });
         });
         api.MapGet("/matches/{matchId}/plays", (HttpContext http, string matchId) =>
         {

@@ -41,15 +41,20 @@ public static class PlayerRoutes
         api.MapGet("/user/{userId}/account/history", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
             ["player"] = Account(p, server),
-            ["playerSeasons"] = new JsonArray(Season(3, p.State.TeamId, server), Season(2, p.State.TeamId, server)),
+            ["playerSeasons"] = new JsonArray(WithMedals(Season(3, p.State.TeamId, server), p.State), Season(2, p.State.TeamId, server)),
         }));
         api.MapGet("/user/{userId}/account/career", (HttpContext http, string userId) => WithUser(http, server, userId, p => new JsonObject
         {
             ["medals"] = new JsonArray(Medal(1, "TEXT_LEAGUE_GOLD", true, 1), Medal(2, "TEXT_CUP", false, 3)),
-            ["topPerformances"] = new JsonArray(),
+            ["topPerformances"] = AccountRoutes.TopPerformances(p, server),
             ["village"] = Village(p.State),
         }));
-        api.MapGet("/team/{teamId}", (string teamId) => WithTeam(world, teamId, t => new JsonObject { ["team"] = WorldJson.Team(t, world) }));
+        api.MapGet("/team/{teamId}", (HttpContext http, string teamId) => WithTeam(world, teamId, t =>
+        {
+            var team = WorldJson.Team(t, world);
+            team["joinConstraintFlags"] = JoinConstraints.Flags(AuthRoutes.PlayerOf(http), t);
+            return new JsonObject { ["team"] = team };
+        }));
         api.MapGet("/team/{teamId}/history", (string teamId) => WithTeam(world, teamId, t => new JsonObject
         {
             ["seasons"] = new JsonArray(Season(3, t.Id, server), Season(2, t.Id, server)),
@@ -99,13 +104,14 @@ public static class PlayerRoutes
         var user = WorldJson.Member(player, server.World);
         user["currencies"] = Currencies(state, server);
         user["citizenQueues"] = Queues(state);
+        user["profile_avatar"] = server.World.AvatarUri(player.Id);
         return new JsonObject
         {
             ["user"] = user,
             ["team"] = team == null ? null : WorldJson.Team(team, server.World),
             ["village"] = Village(state),
             ["politicalCompassCoordinates"] = new JsonObject { ["x"] = state.CompassX, ["y"] = state.CompassY },
-            ["deleteIn"] = 0,
+            ["deleteIn"] = AccountRoutes.DeleteIn(state, server),
         };
     }
 
@@ -141,6 +147,14 @@ public static class PlayerRoutes
     }
 
     public static JsonObject Village(LocalPlayerState state) => VillageRules.Answer(state);
+
+    // The medals the player won at the end of competitions join the latest season's team entry.
+    private static JsonObject WithMedals(JsonObject season, LocalPlayerState state)
+    {
+        if (season["teams"] is JsonArray { Count: > 0 } teams && teams[0]?["medals"] is JsonArray medals)
+            foreach (var medal in state.Medals) medals.Add(medal.DeepClone());
+        return season;
+    }
 
     private static JsonObject Season(int number, ulong? teamId, LocalGameServer server)
     {

@@ -83,6 +83,12 @@ public sealed class LocalWorld
     /// <summary>What an account created at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
 
+    /// <summary>
+    /// The tutorial checkpoint a <see cref="PlayerSeed.New"/> player is created at (1 to 98), advanced as the
+    /// tutorial's answers would leave it (<see cref="AdvanceTutorial"/>).
+    /// </summary>
+    public int NewPlayerCheckpoint { get; set; } = 1;
+
     /// <summary>The counters of a <see cref="PlayerSeed.New"/> player.</summary>
     public StartingCounters NewPlayerCounters { get; set; } = new();
 
@@ -231,6 +237,7 @@ public sealed class LocalWorld
         _players[id] = player;
         _byTokenHash[hash] = id;
         if (NewPlayerSeed == PlayerSeed.Veteran && !NewPlayersWithoutTeam) SetTeam(player, TeamWithRoom().Id);
+        if (NewPlayerSeed == PlayerSeed.New && NewPlayerCheckpoint > 1) AdvanceTutorial(player, NewPlayerCheckpoint);
         // A player with a team arrives on a running fight.
         if (player.State.TeamId != null) Competition.EnsureRunning();
         return player;
@@ -250,6 +257,12 @@ public sealed class LocalWorld
         _accessTokenOrder = _accessTokenOrder.Where(_accessTokens.ContainsKey).ToList();
         return true;
     });
+
+    /// <summary>
+    /// Moves the player's tutorial on to <paramref name="checkpoint"/> as the tutorial's answers would leave it: the
+    /// decisions answered, a team from 53, chapter rewards, possession and queues (tests, the desktop's seed).
+    /// </summary>
+    public void AdvanceTutorial(LocalPlayer player, int checkpoint) => Tutorial.TutorialRules.AdvanceTo(this, player, checkpoint);
 
     /// <summary>The player's tutorial back at checkpoint 1, with the first village and a new player's counters.</summary>
     public void ResetProgress(LocalPlayer player) => Transact(() =>

@@ -29,6 +29,12 @@ public sealed class LocalPlayerState
     /// <summary>The tutorial step the server holds; 98 once the tutorial is done.</summary>
     public int FtueCheckpoint { get; set; } = 98;
 
+    /// <summary>The player's own possession in each of the three tutorial chapters.</summary>
+    public List<long> ChapterPossession { get; set; } = [0, 0, 0];
+
+    /// <summary>Tutorial chapters whose reward was collected.</summary>
+    public List<int> CollectedChapters { get; set; } = [];
+
     public Dictionary<string, List<string>> CitizenQueues { get; set; } = new()
     {
         ["citizen_1"] = ["decision_12", "citizen_thanks"],
@@ -44,6 +50,12 @@ public sealed class LocalPlayerState
 
     /// <summary>User events (medals, rewards, kick-outs) waiting in the player's feed.</summary>
     public List<JsonObject> UserEvents { get; set; } = [];
+
+    /// <summary>Matches whose reward the player collected.</summary>
+    public List<ulong> CollectedMatchRewards { get; set; } = [];
+
+    /// <summary>Medals won at the end of competitions, as the history lists them.</summary>
+    public List<JsonObject> Medals { get; set; } = [];
 
     /// <summary>Outposts the player holds, by type ("food_supply").</summary>
     public List<string> Outposts { get; set; } = [];
@@ -78,6 +90,18 @@ public sealed class LocalPlayerState
     /// <summary>The fight of the pending aid offer, and the Unix ms up to which it may be sent.</summary>
     public ulong PendingHelpFightId { get; set; }
     public long PendingHelpUntil { get; set; }
+
+    /// <summary>The avatar name the player chose; none: the picture of the player's sign-in.</summary>
+    public string? Avatar { get; set; }
+
+    /// <summary>Unix ms at which the account is deleted; 0: no deletion is scheduled.</summary>
+    public long DeleteAt { get; set; }
+
+    /// <summary>The server day (days since the Unix epoch) the report count belongs to.</summary>
+    public long ReportDay { get; set; }
+
+    /// <summary>Reports recorded on <see cref="ReportDay"/>.</summary>
+    public int ReportsOnDay { get; set; }
 }
 
 /// <summary>The counters a player of the <see cref="PlayerSeed.New"/> seed starts with.</summary>

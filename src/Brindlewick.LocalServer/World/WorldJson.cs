@@ -35,7 +35,7 @@ public static class WorldJson
         ["id"] = player.Id,
         ["username"] = player.Name,
         ["hasFinishedFtue"] = player.State.HasFinishedFtue,
-        ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = world.AvatarUri(player.Id) },
+        ["avatar"] = new JsonObject { ["type"] = 0, ["uri"] = player.State.Avatar ?? world.AvatarUri(player.Id) },
         ["flag"] = "gb",
         ["level"] = player.State.Level,
         ["totalFlags"] = player.State.Level * 3,

@@ -9,9 +9,11 @@ namespace Brindlewick.App;
 public static class StartupEnd
 {
     /// <summary>The loader is complete and the home screen has opened.</summary>
-    public static bool AtHomeScreen() =>
-        GameLoader.InstanceExists && GameLoader.Instance!.LoadingComplete
-        && UIManager.InstanceExists && UIManager.Instance!.HomeScreen is { } home
+    public static bool AtHomeScreen() => GameLoader.InstanceExists && GameLoader.Instance!.LoadingComplete && HomeScreenOpen();
+
+    /// <summary>The home screen shows among the open popups, whether or not the start-up completed.</summary>
+    public static bool HomeScreenOpen() =>
+        UIManager.InstanceExists && UIManager.Instance!.HomeScreen is { } home
         && home.GameObject.ActiveInHierarchy && UIManager.Instance.PopupsOpened?.Contains(home) == true;
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Brindlewick.App;
 /// <summary>
 /// Opens one named screen after the start-up: waits until the loader is complete and the home screen shows,
 /// then runs the screen's opener and watches for the screen to finish opening. A start-up that ends in the
-/// tutorial instead never shows the home screen, so the opening fails there. Runs as a frame system, so it
+/// tutorial instead never shows the home screen, so the opening fails there, unless the screen is one of the
+/// tutorial's own, which opens once the tutorial has started. Runs as a frame system, so it
 /// outlives reloads of "main"; once the screen shows (or cannot be opened) it does nothing more.
 /// </summary>
 public sealed class StartupScreenOpener : IFrameSystem
@@ -43,12 +44,13 @@ public sealed class StartupScreenOpener : IFrameSystem
         switch (Current)
         {
             case Stage.WaitingForHomeScreen:
-                if (StartupEnd.TutorialStep() != null)
+                var inTutorial = StartupEnd.TutorialStep() != null;
+                if (inTutorial && !Opener.DuringTutorial)
                 {
                     Fail("the start-up ended in the tutorial, which comes before the home screen");
                     return;
                 }
-                if (!StartupEnd.AtHomeScreen()) return;
+                if (!inTutorial && !StartupEnd.AtHomeScreen()) return;
                 Log.Info($"{Tag} Opening {Opener.Shows} ('{Opener.Name}')");
                 if (Opener.Open(ui) is { } reason)
                 {

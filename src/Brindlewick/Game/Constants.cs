@@ -131,7 +131,7 @@ public static class Constants
     public const string HOUR_MINUTES_FORMAT_SPECIFIER = "HH:mm";
     public const string DAY_MONTH_FORMAT_SPECIFIER = "dd MMM";
 
-    // Links (placeholders of this build; the store id is the application's own)
+    // Links: the defaults of the client settings of the same names (placeholders of this build; the store id is the application's own)
     public const string GOOGLE_PLAY_URL = "market://details?id=com.brindlewick.game";
     public const string FACEBOOK_URL = "https://social.brindlewick.example/page";
     public const string FACEBOOK_GROUP_URL = "https://social.brindlewick.example/group";

@@ -5,7 +5,10 @@ using Brindlewick.Game;
 
 namespace Brindlewick.Loading;
 
-/// <summary>Uncovers the home screen when the tutorial is done; otherwise starts the tutorial, and the start-up never completes.</summary>
+/// <summary>
+/// Uncovers the home screen when the tutorial is done; otherwise starts the tutorial, and the start-up never
+/// completes. A tutorial start that fails offers the loading error popup, whose retry starts it again.
+/// </summary>
 public sealed class LoadingStep_Complete : LoadingStepBase
 {
     public override void Enter()
@@ -38,7 +41,7 @@ public sealed class LoadingStep_Complete : LoadingStepBase
                 if (ChatManager.InstanceExists) ChatManager.Instance!.GetNextChatPage(null, null);
                 if (MatchDataManager.InstanceExists) MatchDataManager.Instance!.RefreshHomeScreenMatchesData(null, null);
             }
-        }, LoadingStepUi.HideLoader);
+        }, () => LoadingStepUi.OfferRetry(this));
     }
 
     public override LoadingStep GetStepType() => LoadingStep.Complete;

@@ -33,6 +33,9 @@ public sealed class Localizer : Component
     /// <summary>The plain arguments of the bound text id, if it was bound with some.</summary>
     public IReadOnlyList<string>? TextParams => cachedTextParams;
 
+    /// <summary>The parameters of the last <see cref="Localize(string?, List{TextLocaleParams}?)"/>, some of them text ids.</summary>
+    public IReadOnlyList<TextLocaleParams>? LocalizedTextParams => cachedLocalizedTextParams;
+
     public ILocalizedLabel? TextComponent => textComponent ??= LocalizedLabels.Find(GameObject);
 
     protected override void Awake() => textComponent = LocalizedLabels.Find(GameObject);

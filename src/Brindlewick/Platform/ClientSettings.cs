@@ -49,6 +49,19 @@ public sealed class ClientSettings
     public const bool DeveloperConsoleByDefault = false;
 #endif
 
+    /// <summary>The help centre, opened from the settings.</summary>
+    public string HelpUrl { get; set; } = Game.Constants.HELP_URL;
+
+    /// <summary>The game's social page ("stay updated").</summary>
+    public string SocialPageUrl { get; set; } = Game.Constants.FACEBOOK_URL;
+
+    /// <summary>The players' social group.</summary>
+    public string SocialGroupUrl { get; set; } = Game.Constants.FACEBOOK_GROUP_URL;
+
+    public string TermsOfServiceUrl { get; set; } = Game.Constants.TERMS_OF_SERVICE_URL;
+
+    public string PrivacyPolicyUrl { get; set; } = Game.Constants.PRIVACY_POLICY_URL;
+
     public static bool IsLoopback(Uri uri) => uri.IsLoopback;
 
     public override string ToString() =>

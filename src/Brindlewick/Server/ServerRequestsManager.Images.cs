@@ -1,6 +1,7 @@
 using System.Collections;
 using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
 using Brindlewick.ErrorHandling;
 
 namespace Brindlewick.Server;
@@ -12,7 +13,7 @@ public sealed partial class ServerRequestsManager
 
     public const long MaxImageBytes = 4L * 1024 * 1024;
 
-    private readonly Dictionary<string, (List<Action<Texture2D>> success, List<Action> failure)> pendingSpriteRequests = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (List<Action<Sprite>> success, List<Action> failure)> pendingSpriteRequests = new(StringComparer.Ordinal);
 
     /// <summary>Decodes downloaded images; the runtime's registered decoder when none is set.</summary>
     public IImageDecoder? ImageDecoder { get; set; }
@@ -21,10 +22,11 @@ public sealed partial class ServerRequestsManager
     public int PendingImageDownloads => pendingSpriteRequests.Count;
 
     /// <summary>
-    /// Downloads an image once per address in flight and hands it to every caller waiting for that address.
-    /// Nothing is cached: a call after the download ended downloads again.
+    /// Downloads an image once per address in flight and hands it, as one sprite over the whole picture named by
+    /// the address, to every caller waiting for that address. Nothing is cached: a call after the download ended
+    /// downloads again.
     /// </summary>
-    public void GetSprite(string url, Action<Texture2D>? onSuccess, Action? onFailure)
+    public void GetSprite(string url, Action<Sprite>? onSuccess, Action? onFailure)
     {
         if (pendingSpriteRequests.TryGetValue(url, out var waiting))
         {
@@ -32,7 +34,7 @@ public sealed partial class ServerRequestsManager
             if (onFailure != null) waiting.failure.Add(onFailure);
             return;
         }
-        var entry = (new List<Action<Texture2D>>(), new List<Action>());
+        var entry = (new List<Action<Sprite>>(), new List<Action>());
         if (onSuccess != null) entry.Item1.Add(onSuccess);
         if (onFailure != null) entry.Item2.Add(onFailure);
         pendingSpriteRequests[url] = entry;
@@ -40,7 +42,13 @@ public sealed partial class ServerRequestsManager
             texture =>
             {
                 if (!pendingSpriteRequests.Remove(url, out var e)) return;
-                foreach (var cb in e.success) cb(texture);
+                var sprite = Sprite.Create(texture, new System.Numerics.Vector2(0.5f, 0.5f), name: url);
+                if (sprite == null)
+                {
+                    foreach (var cb in e.failure) cb();
+                    return;
+                }
+                foreach (var cb in e.success) cb(sprite);
             },
             () =>
             {

@@ -40,6 +40,7 @@ public static class MainUiBuilder
         var art = ArtSprites.Current;
         // An account without its own picture (empty or default address) shows the shipped one, in every shape.
         if (art.Get(Brindlewick.Art.TitleArt.DefaultAvatarSprite) is { } avatar) ui.predefinedAvatars[DefaultAvatarAddress] = avatar;
+        ProfileSprites.Fill(ui, art);
         ui.VillagePopup = VillagePopupBuilder.Build(popups);
         ui.HomeScreen = HomeScreenBuilder.Build(popups, art);
         ui.citizenVillageImages = Enumerable.Range(0, CitizenPictures).Select(VillageSprites.CitizenInVillage).OfType<Sprite>().ToArray();
@@ -48,10 +49,13 @@ public static class MainUiBuilder
         ui.SpinPopup = SpinPopupBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.GoToShopPopup = GoToShopPopupBuilder.Build(popups);
+        CampaignPopupBuilder.WireFlags(ui);
 
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);
         ui.BottomBar = HudBuilder.BuildBottomBar(safe, art);
+        // The tutorial's layer (cinematics, hand, fake match card) lies above the popups and bars.
+        ui.FTUEUIRoot = TutorialPopupsBuilder.BuildLayer(safe, ui, art);
         // Sign-in, terms, loading errors and system prompts lie above the bars.
         var overlays = UiBuild.Child(safe, "Overlays").Transform.Stretch();
         ui.LoginPopup = LoginPopupBuilder.Build(overlays);
@@ -64,6 +68,7 @@ public static class MainUiBuilder
             VillagePopupBuilder.WireLeadershipFlights(collect, ui.VillagePopup);
         }
         ui.TestStoreDialog = TestStoreDialogBuilder.Build(overlays);
+        RewardPopupsBuilder.BuildMedalFlight(overlays);
         ui.UGCBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "UGCBlocker").GameObject;
         ui.InputBlocker = InputBlocker.CreateFullScreen(canvas.FullScreenLayer, "InputBlocker").GameObject;
         ui.UGCBlocker.SetActive(false);
@@ -87,35 +92,34 @@ public static class MainUiBuilder
         yield return () => ui.PoliticalCompassPopup = PoliticalCompassPopupBuilder.Build(p);
         yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
-        yield return () => ui.FinalWarInfoPopup = Screen<FinalWarInfoPopup>(p, "FinalWarInfoPopup", null);
-        yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
-        yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
+        yield return () => ui.FinalWarInfoPopup = RewardPopupsBuilder.BuildFinalWarInfo(p);
+        yield return () => ui.CampaignPopup = CampaignPopupBuilder.Build(p, ArtSprites.Current);
+        yield return () => ui.AlliancePopup = AlliancePopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
-        yield return () => ui.ProfilePopup = Screen<ProfilePopup>(p, "ProfilePopup", null);
-        yield return () => ui.SettingPopup = Screen<SettingPopup>(p, "SettingPopup", null);
-        yield return () => ui.ChangeAvatarPopup = Screen<ChangeAvatarPopup>(p, "ChangeAvatarPopup", null);
-        yield return () => ui.ChangeLanguagePopup = Screen<ChangeLanguagePopup>(p, "ChangeLanguagePopup", null);
-        yield return () => ui.LegalPopup = Screen<LegalPopup>(p, "LegalPopup", null);
-        yield return () => ui.DeleteAccountPopup = Screen<DeleteAccountPopup>(p, "DeleteAccountPopup", null);
-        yield return () => ui.UgcPopup = UGCPopupBuilder.Build(p);
+        yield return () => ui.ProfilePopup = ProfilePopupBuilder.Build(p, ArtSprites.Current);
+        yield return () => ui.SettingPopup = SettingsPopupsBuilder.BuildSettings(p);
+        yield return () => ui.ChangeAvatarPopup = SettingsPopupsBuilder.BuildAvatarChooser(p);
+        yield return () => ui.ChangeLanguagePopup = SettingsPopupsBuilder.BuildLanguageChooser(p);
+        yield return () => ui.LegalPopup = SettingsPopupsBuilder.BuildLegal(p);
+        yield return () => ui.DeleteAccountPopup = SettingsPopupsBuilder.BuildDeleteAccount(p);
+        yield return () => ui.UgcPopup = SettingsPopupsBuilder.BuildReport(p, ArtSprites.Current);
         yield return () => ui.NewsPopup = NewsPopupBuilder.Build(p);
         yield return () => ui.ChatPopup = ChatPopupBuilder.Build(p);
-        yield return () => ui.MatchRewardPopup = Screen<MatchRewardPopup>(p, "MatchRewardPopup", null);
+        yield return () => ui.MatchRewardPopup = RewardPopupsBuilder.BuildMatchReward(p, ArtSprites.Current);
         yield return () => ui.VillageRewardPopup = VillageRewardPopupBuilder.Build(p);
         yield return () => ui.VillageRestorationPopup = Screen<VillageRestorationPopup>(p, "VillageRestorationPopup", null);
         yield return () => ui.AllianceListPopup = TeamPopupsBuilder.BuildTeamList(p, ArtSprites.Current);
         yield return () => ui.KickedOutPopup = TeamPopupsBuilder.BuildKickedOut(p, ArtSprites.Current);
         yield return () => ui.ShopPopup = ShopPopupBuilder.Build(p);
-        yield return () => ui.CompetitionRewardPopup = Screen<CompetitionRewardPopup>(p, "CompetitionRewardPopup", null);
-        yield return () => ui.AcademyPopup = Screen<AcademyPopup>(p, "AcademyPopup", null);
-        yield return () => ui.AcademyRewardPopup = Screen<AcademyRewardPopup>(p, "AcademyRewardPopup", null);
-        yield return () => ui.MatchLockedPopup = Screen<MatchLockedPopup>(p, "MatchLockedPopup", null);
-        yield return () => ui.CinematicPopup = Screen<CinematicPopup>(p, "CinematicPopup", null);
+        yield return () => ui.CompetitionRewardPopup = RewardPopupsBuilder.BuildCompetitionReward(p, ArtSprites.Current);
+        yield return () => ui.AcademyPopup = AcademyPopupBuilder.Build(p);
+        yield return () => ui.AcademyRewardPopup = AcademyRewardPopupBuilder.Build(p);
+        yield return () => ui.MatchLockedPopup = TutorialPopupsBuilder.BuildMatchLocked(p);
         yield return () => ui.DecisionsPopup = DecisionsPopupBuilder.Build(p);
-        yield return () => ui.DecisionGoToVillagePopup = Screen<DecisionGoToVillagePopup>(p, "DecisionGoToVillagePopup", null);
+        yield return () => ui.DecisionGoToVillagePopup = TutorialPopupsBuilder.BuildGoToVillage(p);
         yield return () => ui.SecondaryFeedbackPopup = SecondaryFeedbackPopupBuilder.Build(p);
         yield return () => ui.BuildingInfoPopup = BuildingInfoPopupBuilder.Build(p);
-        yield return () => ui.OutOfEnergyPopup = Screen<FTUEOutOfEnergyPopup>(p, "OutOfEnergyPopup", null);
+        yield return () => ui.OutOfEnergyPopup = TutorialPopupsBuilder.BuildOutOfEnergy(p);
     }
 
     /// <summary>A dimmed backdrop and a rounded panel in the middle; returns the panel.</summary>

@@ -8,9 +8,10 @@ namespace Brindlewick.UI;
 /// <summary>
 /// A game screen opened by name once the home screen shows (the desktop's "--open NAME"). <see cref="Open"/> goes
 /// through the screen's own opener, as the button that leads to it would, and returns null, or why it cannot;
-/// <see cref="IsShown"/> is true once the screen has finished opening.
+/// <see cref="IsShown"/> is true once the screen has finished opening. A screen <see cref="DuringTutorial"/> opens
+/// as soon as the tutorial has started, for a player who has not finished it.
 /// </summary>
-public sealed record ScreenOpener(string Name, string Shows, Func<UIManager, string?> Open, Func<UIManager, bool> IsShown);
+public sealed record ScreenOpener(string Name, string Shows, Func<UIManager, string?> Open, Func<UIManager, bool> IsShown, bool DuringTutorial = false);
 
 /// <summary>The screens that can be opened by name. A new screen adds one line to <see cref="All"/>.</summary>
 public static class ScreenOpeners
@@ -40,6 +41,25 @@ public static class ScreenOpeners
         new("console", "the developer console over the home screen, its command list shown", _ => OpenConsole(), _ => ConsoleShown()),
         new("raid", "a raid from a spin of the running fight, its outcome forced (needs the server's development mode, --dev)", MiniGameOpeners.OpenRaid, MiniGameOpeners.RaidShown),
         new("aid", "the send-aid choice from a spin of the running fight, its outcome forced (--dev)", MiniGameOpeners.OpenAid, MiniGameOpeners.AidShown),
+        new("campaign", "the campaign from its tile, on today's wars", CampaignScreenOpeners.OpenCampaign, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.CampaignData != null),
+        new("campaign-wars", "the campaign's wars tab on today's match day", CampaignScreenOpeners.OpenCampaignWars, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.SelectedTab == ui.CampaignPopup.warsTab),
+        new("match-reward", "the reward of the first match card that waits for its collect", CampaignScreenOpeners.OpenMatchReward, ui => Shown(ui, ui.MatchRewardPopup)),
+        new("final-war-info", "the information of the final war's card", CampaignScreenOpeners.OpenFinalWarInfo, ui => Shown(ui, ui.FinalWarInfoPopup)),
+        new("competition-reward", "the competition's end, through the server's development route (--dev)", CampaignScreenOpeners.EndCompetition, ui => Shown(ui, ui.CompetitionRewardPopup)),
+        new("profile-career", "the own profile's career tab, loaded", ProfileOpeners.OpenCareer, ProfileOpeners.CareerShown),
+        new("settings", "the settings, from the own profile", ProfileOpeners.OpenSettings, ui => ProfileOpeners.Shown(ui, ui.SettingPopup)),
+        new("legal", "the legal popup, from the settings", ProfileOpeners.OpenLegal, ui => ProfileOpeners.Shown(ui, ui.LegalPopup)),
+        new("language", "the language chooser, from the settings", ProfileOpeners.OpenLanguage, ui => ProfileOpeners.Shown(ui, ui.ChangeLanguagePopup)),
+        new("delete-account", "the account deletion, from the legal popup", ProfileOpeners.OpenDeleteAccount, ui => ProfileOpeners.Shown(ui, ui.DeleteAccountPopup)),
+        new("avatar", "the avatar chooser, from the settings", ProfileOpeners.OpenAvatar, ui => ProfileOpeners.Shown(ui, ui.ChangeAvatarPopup)),
+        new("report", "the report of a team mate's chat message", ProfileOpeners.OpenReport, ui => ProfileOpeners.Shown(ui, ui.UgcPopup)),
+        new("medal-flight", "a won medal flying into the profile, after the server ends the competition (--dev)", MedalFlightOpener.Open, MedalFlightOpener.Flying),
+        new("cinematic", "the tutorial step's cinematic, typing (a player in the tutorial)", FTUE.TutorialOpeners.WaitForCinematic, FTUE.TutorialOpeners.CinematicShown, DuringTutorial: true),
+        new("match-locked", "the notice that matches open later in the tutorial", FTUE.TutorialOpeners.OpenMatchLocked, ui => Shown(ui, ui.MatchLockedPopup), DuringTutorial: true),
+        new("ftue-out-of-energy", "the tutorial's out-of-energy countdown (a player without energy, e.g. --player new@90)", FTUE.TutorialOpeners.OpenOutOfEnergy, ui => Shown(ui, ui.OutOfEnergyPopup), DuringTutorial: true),
+        new("go-to-village", "the prompt to answer a waiting decision in the village", FTUE.TutorialOpeners.OpenGoToVillage, ui => Shown(ui, ui.DecisionGoToVillagePopup), DuringTutorial: true),
+        new("academy", "the chapter screen of the live chapter, from its card", FTUE.AcademyOpeners.OpenLiveChapter, FTUE.AcademyOpeners.ChapterShown, DuringTutorial: true),
+        new("academy-reward", "the reward of the chapter whose spins are over, from its card (--dev --player new@27)", FTUE.AcademyOpeners.OpenChapterReward, FTUE.AcademyOpeners.ChapterRewardShown, DuringTutorial: true),
     ];
 
     /// <summary>The opener of <paramref name="name"/>, or null.</summary>

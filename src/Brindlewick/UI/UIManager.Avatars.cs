@@ -106,16 +106,12 @@ public sealed partial class UIManager
             onFailure?.Invoke();
             return;
         }
-        ServerRequestsManager.Instance!.GetSprite(uri, texture =>
+        ServerRequestsManager.Instance!.GetSprite(uri, sprite =>
         {
+            // Two callers may have waited on one download: the first one's sprite is the one kept.
             if (!userAvatars.TryGetValue(uri, out var square))
             {
-                square = Sprite.Create(texture, new Vector2(0.5f, 0.5f), name: uri);
-                if (square == null)
-                {
-                    onFailure?.Invoke();
-                    return;
-                }
+                square = sprite;
                 userAvatars.Set(uri, square);
             }
             onSuccess?.Invoke(square);

@@ -24,7 +24,7 @@ public sealed partial class UIManager
         users.GetPlayerHistory(userId, history =>
         {
             profile.DisableLoading();
-            profile.Init(history, null);
+            profile.Init(history, (Server.PlayerCareerServerData?)null);
             profile.OnHistoryButtonClick();
             OpenPopup(profile, true);
             var own = users.CurrentUserAccountData?.user;

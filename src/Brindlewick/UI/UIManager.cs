@@ -75,6 +75,7 @@ public sealed partial class UIManager : SingletonBehaviour<UIManager>, IManager
     public SecondaryFeedbackPopup? SecondaryFeedbackPopup;
     public BuildingInfoPopup? BuildingInfoPopup;
     public FTUEOutOfEnergyPopup? OutOfEnergyPopup;
+    public FTUEUIRoot? FTUEUIRoot;
 
     public Sprite[] citizenVillageImages = [];
     public Sprite[] citizenDecisionImages = [];

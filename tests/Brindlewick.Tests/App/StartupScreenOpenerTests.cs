@@ -34,13 +34,34 @@ public sealed class StartupScreenOpenerTests
         ["kicked-out"] = ui => ui.KickedOutPopup,
         ["raid"] = ui => ui.RaidPopup,
         ["aid"] = ui => ui.SendAidPopup,
+        ["campaign"] = ui => ui.CampaignPopup,
+        ["campaign-wars"] = ui => ui.CampaignPopup,
+        ["match-reward"] = ui => ui.MatchRewardPopup,
+        ["final-war-info"] = ui => ui.FinalWarInfoPopup,
+        ["competition-reward"] = ui => ui.CompetitionRewardPopup,
+        ["profile-career"] = ui => ui.ProfilePopup,
+        ["settings"] = ui => ui.SettingPopup,
+        ["legal"] = ui => ui.LegalPopup,
+        ["language"] = ui => ui.ChangeLanguagePopup,
+        ["delete-account"] = ui => ui.DeleteAccountPopup,
+        ["avatar"] = ui => ui.ChangeAvatarPopup,
+        ["report"] = ui => ui.UgcPopup,
+        ["medal-flight"] = ui => ui.ProfilePopup,
+        ["match-locked"] = ui => ui.MatchLockedPopup,
+        ["ftue-out-of-energy"] = ui => ui.OutOfEnergyPopup,
+        ["go-to-village"] = ui => ui.DecisionGoToVillagePopup,
+        ["academy"] = ui => ui.AcademyPopup,
+        ["academy-reward"] = ui => ui.AcademyRewardPopup,
     };
+
+    /// <summary>The tutorial checkpoint of the new player each chapter screen needs.</summary>
+    private static readonly Dictionary<string, int> TutorialCheckpoint = new() { ["academy"] = 14, ["academy-reward"] = 27 };
 
     public static TheoryData<string> Names() => [.. Expected.Keys];
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
-        Assert.Equal(Expected.Keys.Append("console").Order(), ScreenOpeners.All.Select(o => o.Name).Order());
+        Assert.Equal(Expected.Keys.Append("console").Append("cinematic").Order(), ScreenOpeners.All.Select(o => o.Name).Order());
 
     [Theory]
     [InlineData(true)]
@@ -72,8 +93,18 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        // The village reward and the removal from a team are reached through development-mode routes.
-        await using var rig = await StartupRig.CreateAsync(name is "village-reward" or "kicked-out" or "raid" or "aid" ? s => s.Options.DevelopmentMode = true : null);
+        // The village reward, the removal from a team, the raid, the aid and the competition's end are reached through development-mode routes.
+        await using var rig = await StartupRig.CreateAsync(s =>
+        {
+            s.Options.DevelopmentMode = name is "village-reward" or "kicked-out" or "raid" or "aid" or "competition-reward" or "medal-flight";
+            // Day one's reward waits only once day two is in play.
+            if (name == "match-reward") s.Options.OpenOnMatchday = 2;
+            if (TutorialCheckpoint.TryGetValue(name, out var checkpoint))
+            {
+                s.Options.NewPlayerSeed = PlayerSeed.New;
+                s.Options.NewPlayerCheckpoint = checkpoint;
+            }
+        });
         var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
         rig.Start();
         rig.SignInThroughLoginButton();
@@ -110,6 +141,30 @@ public sealed class StartupScreenOpenerTests
         Assert.Equal(StartupScreenOpener.Stage.Failed, opener.Current);
         Assert.Contains("tutorial", opener.FailureReason, StringComparison.Ordinal);
         Assert.NotNull(StartupEnd.TutorialStep());
-        Assert.False(rig.Ui.BottomBar!.HomeButtonActive);
+        // What shows is the tutorial's first cinematic, not a screen the opener opened.
+        Assert.Same(rig.Ui.CinematicPopup, rig.Ui.PopupsOpened![^1]);
+    }
+
+    [Theory]
+    [InlineData("cinematic", 1)]
+    [InlineData("match-locked", 14)]
+    [InlineData("ftue-out-of-energy", 90)]
+    public async Task The_tutorial_s_own_screens_open_for_a_player_in_the_tutorial(string name, int checkpoint)
+    {
+        await using var rig = await StartupRig.CreateAsync(s =>
+        {
+            s.Options.NewPlayerSeed = PlayerSeed.New;
+            s.Options.NewPlayerCheckpoint = checkpoint;
+        });
+        var opener = StartupScreenOpener.Install(rig.Host.Runtime, ScreenOpeners.Find(name)!);
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => opener.Done, $"'{name}' to open");
+
+        Assert.Equal(StartupScreenOpener.Stage.Shown, opener.Current);
+        Assert.NotNull(StartupEnd.TutorialStep());
+        BasePopup popup = name switch { "cinematic" => rig.Ui.CinematicPopup!, "match-locked" => rig.Ui.MatchLockedPopup!, _ => rig.Ui.OutOfEnergyPopup! };
+        Assert.Contains(popup, rig.Ui.PopupsOpened!);
+        if (name == "cinematic") Assert.True(rig.Ui.CinematicPopup!.IsTyping);
     }
 }

@@ -67,9 +67,10 @@ public sealed class DeveloperConsoleEndToEndTests
         Assert.False(ui.InputActive);
         Assert.Equal(36, Console.Suggestions.Count);
 
-        rig.Host.RunFrames(2);
+        // Lines logged meanwhile on other threads (the server's) are followed a frame after they arrive.
         var log = Console.View!.Log.ScrollRect!;
-        Assert.True(log.CanScroll(1) && log.VerticalNormalizedPosition < 0.02f, $"the log shows its newest lines: {log.VerticalNormalizedPosition} of {Console.View.Entries.Count}");
+        rig.RunUntil(() => log.CanScroll(1) && log.VerticalNormalizedPosition < 0.02f,
+            $"the log shows its newest lines: {log.VerticalNormalizedPosition} of {Console.View.Entries.Count}");
 
         rig.Host.TypeText("AddHard");
         Assert.Equal(["AddHardCurrency "], Console.Suggestions.Select(s => s.Fill));

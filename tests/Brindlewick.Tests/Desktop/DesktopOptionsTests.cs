@@ -32,6 +32,18 @@ public sealed class DesktopOptionsTests
         Assert.Equal(open, options.Open?.Name);
     }
 
+    [Theory]
+    [InlineData("--dev --player new@52", 52)]
+    [InlineData("--player new@1 --dev", 1)]
+    [InlineData("--player new", 1)]
+    public void A_new_player_may_start_at_a_checkpoint_in_development_mode(string args, int checkpoint)
+    {
+        var (options, errors) = Parse(args);
+        Assert.Equal("", errors);
+        Assert.Equal((PlayerSeed.New, checkpoint), (options!.Player, options.PlayerCheckpoint));
+        Assert.Equal(checkpoint, LocalServerSetup.InProcess("1", "t", "d", options).NewPlayerCheckpoint);
+    }
+
     [Fact]
     public void Smoke_keeps_the_server_and_the_data_folder()
     {
@@ -42,7 +54,11 @@ public sealed class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--player old", "--player needs new or veteran, not 'old'")]
+    [InlineData("--player old", "--player needs new, new@N or veteran, not 'old'")]
+    [InlineData("--player new@40", "--player new@N moves the tutorial on; it needs --dev")]
+    [InlineData("--dev --player new@99", "--player new@N needs a tutorial checkpoint N from 1 to 98")]
+    [InlineData("--dev --player veteran@4", "--player new@N needs a tutorial checkpoint N from 1 to 98")]
+    [InlineData("--dev --player new@", "--player new@N needs a tutorial checkpoint N from 1 to 98")]
     [InlineData("--player", "--player needs a value")]
     [InlineData("--open nowhere", "--open needs one of profile, team, news, chat, village")]
     [InlineData("--open team --scene gallery", "--open opens a game screen; it cannot go with --scene")]

@@ -43,7 +43,7 @@ public sealed class OneWorldEndToEndTests
             Assert.Equal(team.name, (atHome ? card.homeTeamName : card.awayTeamName)!.Text);
             var logo = atHome ? card.MatchData.homeTeam!.logo! : card.MatchData.awayTeam!.logo!;
             Assert.Equal((team.logo!.shape, team.logo.symbol, team.logo.pattern, team.logo.shapeColor), (logo.shape, logo.symbol, logo.pattern, logo.shapeColor));
-            AssertSameLogo(bar, (atHome ? card.homeLogo : card.awayLogo)!);
+            AssertSameLogo(bar, (atHome ? card.homeTeamLogo : card.awayTeamLogo)!);
         }
         Assert.Equal(0, rig.Errors());
     }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Brindlewick.Server;
 
 namespace Brindlewick.Tests.Server;
@@ -82,5 +83,42 @@ public sealed class AnswerReadingTests
             compared += expected.newsEvents!.Count + expected.userEvents!.Count;
         }
         Assert.True(compared > 100, $"only {compared} events compared");
+    }
+
+    [Fact]
+    public void News_events_with_every_key_of_their_record_read_as_their_record_does()
+    {
+        for (var seed = 0; seed < 60; seed++)
+        {
+            var next = seed * 100;
+            JsonObject Event(Type record, int type)
+            {
+                var e = (JsonObject)MutatedBodies.Sample(record, next++)!;
+                e["type"] = type;
+                return e;
+            }
+            var newsEvents = new JsonArray(Event(typeof(WebSocketNewsRaidEvent), 1), Event(typeof(WebSocketNewsRaidEvent), 2),
+                Event(typeof(WebSocketNewsGiftEvent), 3), Event(typeof(WebSocketNewsGiftEvent), 5), Event(typeof(WebSocketNewsGiftEvent), 4), null);
+            var userEvents = new JsonArray(Event(typeof(WebSocketUserRewardEvent), 1), Event(typeof(WebSocketUserRewardEvent), 2),
+                Event(typeof(WebSocketUserKickedOutEvent), 3), Event(typeof(WebSocketUserKickedOutEvent), 0));
+            // A key of the other record with a value of the wrong kind: the raid event still reads.
+            if (seed % 3 == 0) newsEvents[0]!["gift"] = 5;
+            var data = new JsonObject
+            {
+                ["newsEvents"] = newsEvents,
+                ["userEvents"] = userEvents,
+                ["timeEvents"] = MutatedBodies.Sample(typeof(List<TimeEventServerData>), next),
+            };
+            var body = new JsonObject { ["status"] = JsonNode.Parse(Ok), ["data"] = data }.ToJsonString();
+            NewsResponseClone? clone = null;
+            NewsResponse? direct = null;
+            ServerRequestsManager.ReadAnswer<NewsResponseClone>(body, out var viaTree, c => clone = c);
+            ServerRequestsManager.ReadAnswer<NewsResponse>(body, out var onePass, n => direct = n);
+            viaTree!();
+            onePass!();
+            var expected = ServerJson.ConvertNews(clone, nameof(AnswerReadingTests));
+            Assert.Equal((4, 3), (expected.newsEvents!.Count, expected.userEvents!.Count));
+            Assert.Equal(ServerJson.Serialize(expected), ServerJson.Serialize(direct));
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
 using Brindlewick.Server;
 
 namespace Brindlewick.Tests.Server;
@@ -37,7 +38,7 @@ public sealed class AvatarDownloadTests : IDisposable
     [Fact]
     public void Callers_of_one_address_share_one_download_and_a_later_call_downloads_again()
     {
-        var got = new List<Texture2D>();
+        var got = new List<Sprite>();
         rig.Api.GetSprite("https://cdn.test/a.png", got.Add, null);
         rig.Api.GetSprite("https://cdn.test/a.png", got.Add, null);
         rig.Host.RunFrames(3);

@@ -55,6 +55,9 @@ public static class MutatedBodies
         return new MutatedBody(type, text);
     }
 
+    /// <summary>A filled JSON value for the record type, the same for the same seed.</summary>
+    internal static JsonNode? Sample(Type type, int seed) => Sample(type, new Random(seed), 0);
+
     /// <summary>A filled JSON object for the record type: every field gets a value of its type.</summary>
     private static JsonNode? Sample(Type type, Random random, int depth)
     {

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using System.Text.Json.Nodes;
 using Brindlewick.Engine.Rendering;
+using Brindlewick.Engine.UI;
 using Brindlewick.Server;
 using Brindlewick.Tests.LocalServer;
 using Brindlewick.Tests.Platform.Assets;
@@ -46,7 +47,7 @@ public sealed class TransportBoundsTests
         var http = new RecordingHandler { Respond = _ => new HttpResponseMessage(HttpStatusCode.OK) { Content = Body(bytes, declared) } };
         using var rig = new ServerRig(http);
         rig.Api.ImageDecoder = new PrefixDecoder();
-        Texture2D? got = null;
+        Sprite? got = null;
         var failed = false;
         rig.Api.GetSprite("https://cdn.test/big.png", t => got = t, () => failed = true);
         rig.Settle();

@@ -12,6 +12,8 @@ public sealed class UIManagerOpenersTests : IDisposable
     private const ulong Team = 88;
     private static readonly string OwnHistory = $"user/{StoreRig.PlayerId}/account/history";
     private static readonly string OtherHistory = $"user/{OtherPlayer}/account/history";
+    private static readonly string OwnCareer = $"user/{StoreRig.PlayerId}/account/career";
+    private const string Career = "{\"medals\":[],\"topPerformances\":[],\"village\":null}";
 
     private readonly StoreRig rig = new();
     private readonly UIManager ui;
@@ -45,7 +47,7 @@ public sealed class UIManagerOpenersTests : IDisposable
     public void The_profile_opens_over_the_main_screens_with_its_history_and_the_own_settings(
         ulong userId, FTUEStepAcademy step, int settingsInits, ProfilePopup.Tab tab)
     {
-        rig.Answer(new() { [OwnHistory] = HistoryOf(StoreRig.PlayerId), [OtherHistory] = HistoryOf(OtherPlayer) });
+        rig.Answer(new() { [OwnHistory] = HistoryOf(StoreRig.PlayerId), [OtherHistory] = HistoryOf(OtherPlayer), [OwnCareer] = Career });
         ftue.CurrentFTUEStep = step;
         OpenShop();
 
@@ -56,16 +58,39 @@ public sealed class UIManagerOpenersTests : IDisposable
         rig.Host.RunFrame();
 
         var profile = ui.ProfilePopup;
-        Assert.Equal(["VillagePopup", "HomeScreen", "ProfilePopup"], OpenNames);
+        // The own career tab at the tutorial's profile step moves it on to cinematic 13, which opens on top.
+        var careerStep = tab == ProfilePopup.Tab.Career;
+        Assert.Equal(careerStep ? ["VillagePopup", "HomeScreen", "ProfilePopup", "CinematicPopup"] : ["VillagePopup", "HomeScreen", "ProfilePopup"], OpenNames);
+        Assert.Equal(careerStep ? FTUEStepAcademy.cinematic_13 : step, ftue.CurrentFTUEStep);
         Assert.Equal(userId, profile.HistoryData!.player!.user!.id);
-        Assert.Null(profile.CareerData);
+        // The tutorial's profile step loads the career and moves on; other openings leave it unloaded.
+        Assert.Equal(tab == ProfilePopup.Tab.Career, profile.CareerData != null);
         Assert.Equal(tab, profile.SelectedTab);
+        Assert.Equal(tab == ProfilePopup.Tab.Career ? FTUEStepAcademy.unlock_profile + 1 : step, ftue.CurrentFTUEStep);
         Assert.False(profile.Loading.IsLoading);
         Assert.True(ui.InputActive);
         Assert.Equal(settingsInits, ui.SettingPopup!.InitCount);
         Assert.Equal(settingsInits, ui.LegalPopup!.InitCount);
         Assert.Equal(settingsInits, ui.ChangeLanguagePopup!.InitCount);
         Assert.Equal(settingsInits, ui.DeleteAccountPopup!.InitCount);
+    }
+
+    [Fact]
+    public void A_failed_career_at_the_tutorials_profile_step_selects_the_history_and_keeps_the_step()
+    {
+        rig.Answer(new() { [OwnHistory] = HistoryOf(StoreRig.PlayerId) });
+        ftue.CurrentFTUEStep = FTUEStepAcademy.unlock_profile;
+        ui.OpenProfilePopup(StoreRig.PlayerId);
+        rig.Settle();
+        rig.Host.RunFrame();
+
+        var profile = ui.ProfilePopup!;
+        Assert.Null(profile.CareerData);
+        Assert.Equal(ProfilePopup.Tab.History, profile.SelectedTab);
+        Assert.True(profile.historyTab!.ActiveSelf);
+        Assert.False(profile.careerTab!.ActiveSelf);
+        Assert.False(profile.contentLoadingController!.GameObject.ActiveSelf);
+        Assert.Equal(FTUEStepAcademy.unlock_profile, ftue.CurrentFTUEStep);
     }
 
     [Fact]

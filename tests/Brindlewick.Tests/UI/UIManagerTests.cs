@@ -243,6 +243,9 @@ public sealed class UIManagerTests : IDisposable
     [Fact]
     public void Unknown_flags_give_the_unknown_flag()
     {
-        Assert.Null(Ui.GetFlag("nowhere"));
+        Assert.NotNull(Ui.unknownFlag);
+        Assert.Same(Ui.unknownFlag, Ui.GetFlag("nowhere"));
+        Assert.Same(Ui.unknownFlag, Ui.GetFlag(null));
+        Assert.NotSame(Ui.unknownFlag, Ui.GetFlag("gb"));
     }
 }

@@ -94,6 +94,25 @@ public static class UIEvents
     }
 
     /// <summary>Calls the nearest handler from <paramref name="start"/> upwards; returns the object that handled it.</summary>
+    /// <summary>As <see cref="Execute{T}(GameObject?, Action{T})"/>, with the event handed to a call that captures nothing.</summary>
+    internal static bool Execute<T>(GameObject? go, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        if (go == null || !go.ActiveInHierarchy) return false;
+        var handled = false;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not T handler || !components[i].IsActiveAndEnabled) continue;
+            handled = true;
+            try { call(handler, e); }
+            catch (Exception ex)
+            {
+                Logging.Log.Exception(ex, $"[UIEvents] {typeof(T).Name} on '{go.Name}' threw");
+            }
+        }
+        return handled;
+    }
+
     public static GameObject? ExecuteHierarchy<T>(GameObject? start, Action<T> call) where T : class
     {
         var target = GetHandler<T>(start);

@@ -222,20 +222,40 @@ public sealed class UIInputSystem : IFrameSystem
         ChangeHover(e, old);
     }
 
+    // Content scrolling under a resting pointer changes the hover every few frames: the copies are pooled and
+    // the calls capture nothing, so that allocates nothing.
     private void ChangeHover(PointerEventData e, List<GameObject> old)
     {
-        foreach (var go in old.ToArray())
+        var leaving = _hoverSnapshots.Copy(old);
+        try
         {
-            if (!_newHover.Contains(go) && !go.IsDestroyed) UIEvents.Execute<IPointerExitHandler>(go, h => h.OnPointerExit(e));
+            foreach (var go in leaving)
+            {
+                if (go == null) break;
+                if (!_newHover.Contains(go) && !go.IsDestroyed) UIEvents.Execute<IPointerExitHandler>(go, e, static (h, ev) => h.OnPointerExit(ev));
+            }
         }
-        var previous = old.ToArray();
-        old.Clear();
-        old.AddRange(_newHover);
-        foreach (var go in _newHover)
+        finally
         {
-            if (Array.IndexOf(previous, go) < 0) UIEvents.Execute<IPointerEnterHandler>(go, h => h.OnPointerEnter(e));
+            _hoverSnapshots.Return(leaving);
+        }
+        var previous = _hoverSnapshots.Copy(old);
+        try
+        {
+            old.Clear();
+            old.AddRange(_newHover);
+            foreach (var go in _newHover)
+            {
+                if (Array.IndexOf(previous, go) < 0) UIEvents.Execute<IPointerEnterHandler>(go, e, static (h, ev) => h.OnPointerEnter(ev));
+            }
+        }
+        finally
+        {
+            _hoverSnapshots.Return(previous);
         }
     }
+
+    private readonly Brindlewick.Engine.Core.SnapshotPool<GameObject> _hoverSnapshots = new();
 
     private void Press(PointerEventData e)
     {

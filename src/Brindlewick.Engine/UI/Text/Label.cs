@@ -31,13 +31,18 @@ public sealed class Label : Graphic
     private float _maxFontSize = 72;
     private int _maxVisibleCharacters = int.MaxValue;
 
-    private ParsedText? _parsed;
-    private TextInfo? _info;
+    // The parse and the layout are read into the label's own buffers again and again: a new text or size
+    // allocates nothing once they have room (rows of a scrolling list bound to item after item).
+    private ParsedText _parsed = new();
+    private bool _parsedValid;
+    private TextInfo _info = new();
+    private bool _infoValid;
+    private int _layoutVersion;
     private Vector2 _infoSize;
     private GlyphAtlas? _subscribedAtlas;
-    private readonly List<AtlasRegion> _regions = new();
-    private readonly MeshBuilder _cachedMesh = new();
-    private (int MeshVersion, TextInfo? Info, Texture2D? Texture, int Generation, float PixelsPerUnit) _cachedKey;
+    private List<AtlasRegion> _regions = new();
+    private MeshBuilder _cachedMesh = new();
+    private (int MeshVersion, int Layout, Texture2D? Texture, int Generation, float PixelsPerUnit) _cachedKey;
 
     /// <summary>The raw text, tags included.</summary>
     public string Text
@@ -48,7 +53,7 @@ public sealed class Label : Graphic
             value ??= "";
             if (value == _text) return;
             _text = value;
-            _parsed = null;
+            _parsedValid = false;
             Invalidate();
         }
     }
@@ -75,7 +80,7 @@ public sealed class Label : Graphic
     public bool Italic { get => _italic; set { if (_italic != value) { _italic = value; Invalidate(); } } }
 
     /// <summary>Whether tags are read; off, the text shows exactly as set.</summary>
-    public bool RichText { get => _richText; set { if (_richText != value) { _richText = value; _parsed = null; Invalidate(); } } }
+    public bool RichText { get => _richText; set { if (_richText != value) { _richText = value; _parsedValid = false; Invalidate(); } } }
 
     /// <summary>Picks the largest size in [<see cref="MinFontSize"/>, <see cref="MaxFontSize"/>] at which the text fits the rectangle.</summary>
     public bool AutoSize { get => _autoSize; set { if (_autoSize != value) { _autoSize = value; Invalidate(); } } }
@@ -106,19 +111,31 @@ public sealed class Label : Graphic
 
     private Font EffectiveFont => _font ?? Registry.Default;
 
-    /// <summary>The parsed text (items and link ids).</summary>
-    public ParsedText Parsed => _parsed ??= ParseText();
+    /// <summary>The parsed text (items and link ids): the label's own, read again in place when the text changes.</summary>
+    public ParsedText Parsed
+    {
+        get
+        {
+            if (!_parsedValid)
+            {
+                UI.Text.RichText.ParseInto(_text, _richText, _parsed);
+                _parsedValid = true;
+            }
+            return _parsed;
+        }
+    }
 
-    private ParsedText ParseText() => UI.Text.RichText.Parse(_text, _richText);
-
-    /// <summary>The laid-out text for the current rectangle, computed now when out of date.</summary>
+    /// <summary>
+    /// The laid-out text for the current rectangle, computed now when out of date. The label's own: it is laid
+    /// out again in place when the text, a setting or the size changes, so copy what must outlive a change.
+    /// </summary>
     public TextInfo TextInfo
     {
         get
         {
             var size = Transform.Rect.Size;
-            if (_info == null || size != _infoSize) Layout(size);
-            return _info!;
+            if (!_infoValid || size != _infoSize) Layout(size);
+            return _info;
         }
     }
 
@@ -128,7 +145,7 @@ public sealed class Label : Graphic
     /// <summary>Lays the text out now (after changes made this frame, before reading boxes).</summary>
     public void ForceUpdate()
     {
-        _info = null;
+        _infoValid = false;
         _ = TextInfo;
         SetVerticesDirty();
     }
@@ -197,24 +214,50 @@ public sealed class Label : Graphic
     public int FindLinkAtWorldPoint(Vector2 worldPoint) =>
         Transform.TryWorldToLocal2D(worldPoint, out var local) ? TextInfo.FindLinkAt(local) : -1;
 
+    // The label stays subscribed while it is disabled and leaves at destruction: pooled rows are switched off
+    // and on all the time, and each subscription would copy the atlas's whole list of listeners.
     protected internal override void OnEnable()
     {
         var atlas = Registry.Atlas;
-        atlas.Changed += OnAtlasChanged;
+        if (ReferenceEquals(atlas, _subscribedAtlas)) return;
+        var replaced = _subscribedAtlas != null;
+        Unsubscribe();
+        atlas.Changed += _onAtlasChanged ??= OnAtlasChanged;
         _subscribedAtlas = atlas;
+        if (replaced) SetVerticesDirty();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
-        if (_subscribedAtlas != null) _subscribedAtlas.Changed -= OnAtlasChanged;
+        if (_subscribedAtlas != null && _onAtlasChanged != null) _subscribedAtlas.Changed -= _onAtlasChanged;
         _subscribedAtlas = null;
     }
 
+    private Action? _onAtlasChanged;
+
     private void OnAtlasChanged() => SetVerticesDirty();
+
+    /// <summary>A copy gets buffers of its own: the copied ones still belong to the original.</summary>
+    protected internal override void OnCloned(Component original)
+    {
+        base.OnCloned(original);
+        _parsed = new ParsedText();
+        _parsedValid = false;
+        _info = new TextInfo();
+        _infoValid = false;
+        _regions = new List<AtlasRegion>();
+        _cachedMesh = new MeshBuilder();
+        _cachedKey = default;
+        // The copied subscription is the original's.
+        _subscribedAtlas = null;
+        _onAtlasChanged = null;
+    }
 
     private void Invalidate()
     {
-        _info = null;
+        _infoValid = false;
         ForgetMeasures();
         SetVerticesDirty();
         GameObjectOrNull?.Runtime.MarkLayoutChanged(); // the preferred size may have changed
@@ -242,7 +285,9 @@ public sealed class Label : Graphic
         var sprites = InlineSpriteRegistry.Current;
         var fontSize = _fontSize;
         if (_autoSize) fontSize = FitSize(rect, fonts, sprites);
-        _info = TextLayout.Layout(Parsed, Options(fontSize), rect, fonts, sprites);
+        TextLayout.LayoutInto(_info, Parsed, Options(fontSize), rect, fonts, sprites);
+        _infoValid = true;
+        _layoutVersion++;
         _infoSize = size;
     }
 
@@ -271,24 +316,27 @@ public sealed class Label : Graphic
         var atlas = Registry.Atlas;
         var pixelsPerUnit = PixelsPerLocalUnit();
         // Unchanged text, settings, atlas and scale: copy the last mesh instead of looking every glyph up again.
-        var key = (MeshVersion, info, atlas.Texture, atlas.Generation, pixelsPerUnit);
+        var key = (MeshVersion, _layoutVersion, atlas.Texture, atlas.Generation, pixelsPerUnit);
         if (key == _cachedKey)
         {
             mesh.Vertices.AddRange(_cachedMesh.Vertices);
             mesh.Indices.AddRange(_cachedMesh.Indices);
             return;
         }
+        mesh.Vertices.EnsureCapacity(mesh.Vertices.Count + info.Glyphs.Count * 4);
+        mesh.Indices.EnsureCapacity(mesh.Indices.Count + info.Glyphs.Count * 6);
         Populate(mesh, info, atlas, pixelsPerUnit);
         _cachedMesh.Clear();
         _cachedMesh.Vertices.AddRange(mesh.Vertices);
         _cachedMesh.Indices.AddRange(mesh.Indices);
-        _cachedKey = (MeshVersion, info, atlas.Texture, atlas.Generation, pixelsPerUnit);
+        _cachedKey = key;
     }
 
     private void Populate(MeshBuilder mesh, TextInfo info, GlyphAtlas atlas, float pixelsPerUnit)
     {
 
         // Fetch every region first: rasterising may grow the atlas or start it over, which moves uv space.
+        _regions.EnsureCapacity(info.Glyphs.Count);
         for (var attempt = 0; attempt < 2; attempt++)
         {
             var generation = atlas.Generation;

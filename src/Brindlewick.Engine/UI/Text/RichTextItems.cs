@@ -39,15 +39,45 @@ public sealed class ParsedText
 {
     public static readonly ParsedText Empty = new([], []);
 
+    private readonly List<TextItem>? _itemBuffer;
+    private readonly List<string>? _linkBuffer;
+
     public ParsedText(IReadOnlyList<TextItem> items, IReadOnlyList<string> linkIds)
     {
         Items = items;
         LinkIds = linkIds;
+        var characters = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].IsCharacter) characters++;
+        }
+        CharacterCount = characters;
+    }
+
+    /// <summary>A parse buffer that is read into again and again (a label's own), so a new text allocates nothing.</summary>
+    internal ParsedText()
+    {
+        _itemBuffer = new List<TextItem>();
+        _linkBuffer = new List<string>();
+        Items = _itemBuffer;
+        LinkIds = _linkBuffer;
     }
 
     public IReadOnlyList<TextItem> Items { get; }
     public IReadOnlyList<string> LinkIds { get; }
 
     /// <summary>Characters, pictures and line breaks: what a visible-character count counts.</summary>
-    public int CharacterCount => Items.Count(i => i.IsCharacter);
+    public int CharacterCount { get; private set; }
+
+    /// <summary>The buffer's lists, emptied for a new parse; null for a parse result of its own.</summary>
+    internal (List<TextItem> Items, List<string> Links)? TakeBuffers()
+    {
+        if (_itemBuffer == null || _linkBuffer == null) return null;
+        _itemBuffer.Clear();
+        _linkBuffer.Clear();
+        CharacterCount = 0;
+        return (_itemBuffer, _linkBuffer);
+    }
+
+    internal void SetCharacterCount(int count) => CharacterCount = count;
 }

@@ -62,14 +62,7 @@ internal static class RightToLeft
     public static int[]? Shape(IReadOnlyList<TextItem> items)
     {
         var any = false;
-        foreach (var item in items)
-        {
-            if (item.Kind == TextItemKind.Character && HasForms(item.CodePoint))
-            {
-                any = true;
-                break;
-            }
-        }
+        for (var i = 0; i < items.Count && !any; i++) any = items[i].Kind == TextItemKind.Character && HasForms(items[i].CodePoint);
         if (!any) return null;
         var drawn = new int[items.Count];
         for (var i = 0; i < items.Count; i++) drawn[i] = items[i].Kind == TextItemKind.Character ? items[i].CodePoint : 0;
@@ -118,7 +111,12 @@ internal static class RightToLeft
     {
         var any = false;
         for (var i = start; i < end && !any; i++) any = items[i].Kind == TextItemKind.Character && IsRightToLeft(items[i].CodePoint);
-        if (!any) return null;
+        return any ? Reorder(items, start, end) : null;
+    }
+
+    // Apart from the check above: its helpers capture the items, which would cost every line an allocation.
+    private static int[] Reorder(IReadOnlyList<TextItem> items, int start, int end)
+    {
         var order = new int[end - start];
         for (var i = 0; i < order.Length; i++) order[i] = start + i;
 

@@ -23,12 +23,15 @@ internal static class TextColors
         ["lightblue"] = Color.FromRgb(0xADD8E6),
     };
 
-    public static bool TryParse(string value, out Color color)
+    private static readonly Dictionary<string, Color>.AlternateLookup<ReadOnlySpan<char>> NamesBySpan =
+        Names.GetAlternateLookup<ReadOnlySpan<char>>();
+
+    public static bool TryParse(ReadOnlySpan<char> value, out Color color)
     {
         color = default;
-        if (Names.TryGetValue(value, out color)) return true;
+        if (NamesBySpan.TryGetValue(value, out color)) return true;
         if (value.Length < 2 || value[0] != '#') return false;
-        var hex = value.AsSpan(1);
+        var hex = value[1..];
         if (!uint.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var v)) return false;
         switch (hex.Length)
         {

@@ -75,6 +75,18 @@ public sealed class TextInfo
     /// <summary>Whether some text did not fit (hidden lines or an ellipsis).</summary>
     public bool IsTruncated { get; internal set; }
 
+    /// <summary>Empties the layout for another, keeping the lists' room.</summary>
+    internal void Reset()
+    {
+        Characters.Clear();
+        Lines.Clear();
+        Links.Clear();
+        LinkBoxes.Clear();
+        Glyphs.Clear();
+        FontSize = Width = Height = 0;
+        IsTruncated = false;
+    }
+
     /// <summary>The link whose characters cover a local point, or -1.</summary>
     public int FindLinkAt(Vector2 localPoint)
     {

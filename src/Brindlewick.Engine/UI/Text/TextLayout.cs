@@ -37,21 +37,59 @@ public static class TextLayout
     }
 
     /// <summary>Width of the widest line and height of all lines, wrapped at <paramref name="width"/> (no wrap: infinity).</summary>
-    public static Vector2 Measure(ParsedText text, TextOptions options, float width, FontRegistry fonts, InlineSpriteRegistry? sprites)
+    public static Vector2 Measure(ParsedText text, TextOptions options, float width, FontRegistry fonts, InlineSpriteRegistry? sprites) =>
+        Run(text, options with { Overflow = TextOverflow.Overflow }, new Rect(0, -1e6f, width, 1e6f), fonts, sprites, null);
+
+    public static TextInfo Layout(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites)
     {
-        var info = Layout(text, options with { Overflow = TextOverflow.Overflow }, new Rect(0, -1e6f, width, 1e6f), fonts, sprites, sizeOnly: true);
-        return new Vector2(info.Width, info.Height);
+        var info = new TextInfo();
+        LayoutInto(info, text, options, rect, fonts, sprites);
+        return info;
     }
 
-    public static TextInfo Layout(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites) =>
-        Layout(text, options, rect, fonts, sprites, sizeOnly: false);
-
-    /// <summary>With <paramref name="sizeOnly"/> only the width and height are filled in (no lines, boxes or glyphs).</summary>
-    private static TextInfo Layout(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites, bool sizeOnly)
+    /// <summary>Lays the text out into <paramref name="info"/>, emptied first and reusing its lists.</summary>
+    internal static void LayoutInto(TextInfo info, ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites)
     {
-        var info = new TextInfo { FontSize = options.FontSize };
+        info.Reset();
+        // At most one box and one glyph per item (and an ellipsis): room for all at once.
+        info.Characters.EnsureCapacity(text.Items.Count);
+        info.Glyphs.EnsureCapacity(text.Items.Count + 1);
+        Run(text, options, rect, fonts, sprites, info);
+    }
+
+    /// <summary>Per-item metrics and line ranges of a layout, kept per thread so that laying out allocates nothing.</summary>
+    private sealed class Scratch
+    {
+        public Metric[] Metrics = new Metric[64];
+        public readonly List<LineRange> Lines = new();
+        public bool Busy;
+    }
+
+    [ThreadStatic] private static Scratch? _scratch;
+
+    private static Vector2 Run(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites, TextInfo? info)
+    {
+        // A layout started while one runs (a log sink drawing text) gets buffers of its own.
+        var scratch = _scratch is { Busy: false } idle ? idle : new Scratch();
+        _scratch ??= scratch;
+        if (scratch.Metrics.Length < text.Items.Count) scratch.Metrics = new Metric[Math.Max(text.Items.Count, scratch.Metrics.Length * 2)];
+        scratch.Busy = true;
+        try
+        {
+            return Lay(text, options, rect, fonts, sprites, info, scratch.Metrics.AsSpan(0, text.Items.Count), scratch.Lines);
+        }
+        finally
+        {
+            scratch.Busy = false;
+        }
+    }
+
+    /// <summary>Without <paramref name="info"/> only the width and height are worked out (no lines, boxes or glyphs).</summary>
+    private static Vector2 Lay(ParsedText text, TextOptions options, Rect rect, FontRegistry fonts, InlineSpriteRegistry? sprites, TextInfo? info,
+        Span<Metric> metrics, List<LineRange> lines)
+    {
+        if (info != null) info.FontSize = options.FontSize;
         var items = text.Items;
-        var metrics = new Metric[items.Count];
         var characterIndex = 0;
         var shaped = RightToLeft.Shape(items);
         for (var i = 0; i < items.Count; i++)
@@ -68,7 +106,7 @@ public static class TextLayout
         }
 
         var width = options.Wrap ? rect.Width : float.PositiveInfinity;
-        var lines = BreakLines(metrics, items, width);
+        BreakLines(metrics, items, width, lines);
         var defaults = DefaultMetric(options);
         foreach (ref var line in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(lines))
         {
@@ -106,7 +144,7 @@ public static class TextLayout
         {
             while (visibleLines > 1 && HeightOf(visibleLines) > rect.Height + Epsilon) visibleLines--;
         }
-        info.IsTruncated = visibleLines < lines.Count;
+        var truncated = visibleLines < lines.Count;
 
         if (options.Overflow == TextOverflow.Ellipsis)
         {
@@ -117,7 +155,7 @@ public static class TextLayout
                 if (!cut && ContentWidth(metrics, l.Start, l.End) <= rect.Width + Epsilon) continue;
                 ApplyEllipsis(ref l, metrics, items, options, rect.Width, fonts);
                 lines[k] = l;
-                info.IsTruncated = true;
+                truncated = true;
             }
         }
 
@@ -128,19 +166,21 @@ public static class TextLayout
             TextVerticalAlign.Bottom => rect.YMin + totalHeight,
             _ => rect.YMax,
         };
-        info.Height = totalHeight;
-        if (sizeOnly)
+        var widest = 0f;
+        if (info == null)
         {
-            foreach (var l in lines) info.Width = Math.Max(info.Width, ContentWidth(metrics, l.Start, l.KeepEnd) + (l.EllipsisGlyph?.Advance ?? 0));
-            return info;
+            foreach (var l in lines) widest = Math.Max(widest, ContentWidth(metrics, l.Start, l.KeepEnd) + (l.EllipsisGlyph?.Advance ?? 0));
+            return new Vector2(widest, totalHeight);
         }
+        info.Height = totalHeight;
+        info.IsTruncated = truncated;
 
         for (var k = 0; k < lines.Count; k++)
         {
             var l = lines[k];
             var shown = k < visibleLines;
             var content = ContentWidth(metrics, l.Start, l.KeepEnd) + (l.EllipsisGlyph?.Advance ?? 0);
-            info.Width = Math.Max(info.Width, content);
+            widest = Math.Max(widest, content);
             var lineWidth = float.IsFinite(rect.Width) ? rect.Width : content;
             var x = rect.XMin;
             var spaceExtra = 0f;
@@ -225,7 +265,8 @@ public static class TextLayout
             }
             info.Links.Add(new LinkInfo(text.LinkIds[link], seen ? first : before, count));
         }
-        return info;
+        info.Width = widest;
+        return new Vector2(widest, totalHeight);
     }
 
     private static Metric DefaultMetric(TextOptions o)
@@ -263,7 +304,7 @@ public static class TextLayout
         }
         var c = item.CodePoint;
         if (codePoint == 0) return m; // joined into the character before it
-        if (codePoint != c && (face.HasGlyph(codePoint) || fonts.Fallbacks.Any(f => f.HasGlyph(codePoint)))) c = codePoint;
+        if (codePoint != c && (face.HasGlyph(codePoint) || AnyHas(fonts, codePoint))) c = codePoint;
         if (c == '\n')
         {
             m.IsBreak = m.IsWhite = true;
@@ -294,9 +335,20 @@ public static class TextLayout
         return m;
     }
 
-    private static List<LineRange> BreakLines(Metric[] metrics, IReadOnlyList<TextItem> items, float width)
+    // A method of its own: a lambda over the code point would cost every measured character an allocation.
+    private static bool AnyHas(FontRegistry fonts, int codePoint)
     {
-        var lines = new List<LineRange>();
+        var fallbacks = fonts.Fallbacks;
+        for (var i = 0; i < fallbacks.Count; i++)
+        {
+            if (fallbacks[i].HasGlyph(codePoint)) return true;
+        }
+        return false;
+    }
+
+    private static void BreakLines(ReadOnlySpan<Metric> metrics, IReadOnlyList<TextItem> items, float width, List<LineRange> lines)
+    {
+        lines.Clear();
         int start = 0, lastBreak = -1;
         var x = 0f;
         for (var i = 0; i < metrics.Length; i++)
@@ -324,18 +376,17 @@ public static class TextLayout
             if (m.IsWhite || m.BreakAnywhere || (items[i].Kind == TextItemKind.Character && items[i].CodePoint == '-')) lastBreak = i + 1;
         }
         if (start < metrics.Length || (metrics.Length > 0 && metrics[^1].IsBreak)) lines.Add(new LineRange { Start = start, End = metrics.Length, Forced = true });
-        return lines;
     }
 
     /// <summary>The first item of the line's trailing white space (which takes no room).</summary>
-    private static int TrailingStart(Metric[] metrics, int start, int end)
+    private static int TrailingStart(ReadOnlySpan<Metric> metrics, int start, int end)
     {
         var e = end;
         while (e > start && metrics[e - 1].IsWhite) e--;
         return e;
     }
 
-    private static float ContentWidth(Metric[] metrics, int start, int end)
+    private static float ContentWidth(ReadOnlySpan<Metric> metrics, int start, int end)
     {
         var w = 0f;
         var e = TrailingStart(metrics, start, end);
@@ -343,7 +394,7 @@ public static class TextLayout
         return w;
     }
 
-    private static int CountInnerSpaces(Metric[] metrics, IReadOnlyList<TextItem> items, int start, int end)
+    private static int CountInnerSpaces(ReadOnlySpan<Metric> metrics, IReadOnlyList<TextItem> items, int start, int end)
     {
         var e = TrailingStart(metrics, start, end);
         var n = 0;
@@ -354,7 +405,7 @@ public static class TextLayout
         return n;
     }
 
-    private static void ApplyEllipsis(ref LineRange line, Metric[] metrics, IReadOnlyList<TextItem> items, TextOptions o, float width, FontRegistry fonts)
+    private static void ApplyEllipsis(ref LineRange line, ReadOnlySpan<Metric> metrics, IReadOnlyList<TextItem> items, TextOptions o, float width, FontRegistry fonts)
     {
         var keep = TrailingStart(metrics, line.Start, line.End);
         var styleItem = keep > line.Start ? keep - 1 : line.Start;

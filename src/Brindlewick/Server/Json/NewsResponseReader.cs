@@ -18,6 +18,102 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
     public override NewsResponse Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException($"The news answer is a {reader.TokenType}, not an object");
+        // Quick path: the whole answer in one read, each event into a record with every key of its kind; the type
+        // then picks the record it becomes. A body that does not read so (a value of the wrong kind anywhere, an
+        // event that is no object) is read again event by event, so that the good events still arrive.
+        var quick = reader;
+        NewsFields? fields = null;
+        try
+        {
+            fields = ReadRecord<NewsFields>(ref quick);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Read again below, event by event.
+        }
+        if (fields != null)
+        {
+            reader = quick;
+            return FromFields(fields);
+        }
+        return ReadEventByEvent(ref reader);
+    }
+
+    private static NewsResponse FromFields(NewsFields fields)
+    {
+        var news = new NewsResponse { newsEvents = new(), userEvents = new(), timeEvents = fields.timeEvents };
+        if (fields.newsEvents != null)
+        {
+            foreach (var e in fields.newsEvents)
+            {
+                if (NewsEvent(e) is { } item) news.newsEvents.Add(item);
+            }
+        }
+        if (fields.userEvents != null)
+        {
+            foreach (var e in fields.userEvents)
+            {
+                if (UserEvent(e) is { } item) news.userEvents.Add(item);
+            }
+        }
+        return news;
+    }
+
+    private static WebSocketNewsEventBase? NewsEvent(NewsEventFields? e)
+    {
+        if (e == null)
+        {
+            Log.Warning($"[{Owner}] Skipped a news event that is not an object");
+            return null;
+        }
+        WebSocketNewsEventBase item;
+        switch ((NewsEventType)e.type)
+        {
+            case NewsEventType.NEWS_EVENT_RAID_SUCCESS or NewsEventType.NEWS_EVENT_RAID_FAILED:
+                item = new WebSocketNewsRaidEvent { damage = e.damage };
+                break;
+            case NewsEventType.NEWS_EVENT_GIFT or NewsEventType.NEWS_EVENT_DECISION:
+                item = new WebSocketNewsGiftEvent { gift = e.gift, decision = e.decision };
+                break;
+            default:
+                Log.Warning($"[{Owner}] Skipped a news event of unknown type {e.type}");
+                return null;
+        }
+        item.id = e.id;
+        item.type = (NewsEventType)e.type;
+        item.collected = e.collected;
+        item.createdAt = e.createdAt;
+        item.sender = e.sender;
+        return item;
+    }
+
+    private static WebSocketUserEventBase? UserEvent(UserEventFields? e)
+    {
+        if (e == null)
+        {
+            Log.Warning($"[{Owner}] Skipped a user event that is not an object");
+            return null;
+        }
+        WebSocketUserEventBase item;
+        switch ((UserEventType)e.type)
+        {
+            case UserEventType.USER_EVENT_MEDAL or UserEventType.USER_EVENT_REWARD:
+                item = new WebSocketUserRewardEvent { team = e.team, competition = e.competition, rewards = e.rewards, seasonNumber = e.seasonNumber };
+                break;
+            case UserEventType.USER_EVENT_KICKED_OUT:
+                item = new WebSocketUserKickedOutEvent { team = e.team, reason = e.reason };
+                break;
+            default:
+                Log.Warning($"[{Owner}] Skipped a user event of unknown type {e.type}");
+                return null;
+        }
+        item.id = e.id;
+        item.type = (UserEventType)e.type;
+        return item;
+    }
+
+    private static NewsResponse ReadEventByEvent(ref Utf8JsonReader reader)
+    {
         var news = new NewsResponse { newsEvents = new(), userEvents = new() };
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
@@ -111,10 +207,13 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
         }
     }
 
-    /// <summary>The event's integer "type" (its first one); absent or not an integer counts as 0.</summary>
+    /// <summary>
+    /// The event's integer "type" (the last one, as in the record read from it); absent or not an integer counts as 0.
+    /// </summary>
     private static int TypeOf(Utf8JsonReader reader)
     {
         var depth = reader.CurrentDepth;
+        var type = 0;
         while (reader.Read() && reader.CurrentDepth > depth)
         {
             if (reader.TokenType != JsonTokenType.PropertyName) continue;
@@ -125,11 +224,12 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
                 reader.Skip();
                 continue;
             }
-            if (reader.TokenType != JsonTokenType.Number) return 0;
-            if (reader.TryGetInt32(out var t)) return t;
-            return reader.TryGetDouble(out var f) && f == Math.Floor(f) && f is >= int.MinValue and <= int.MaxValue ? (int)f : 0;
+            if (reader.TokenType != JsonTokenType.Number) type = 0;
+            else if (reader.TryGetInt32(out var t)) type = t;
+            else type = reader.TryGetDouble(out var f) && f == Math.Floor(f) && f is >= int.MinValue and <= int.MaxValue ? (int)f : 0;
+            reader.Skip();
         }
-        return 0;
+        return type;
     }
 
     private static void WriteEvents<T>(Utf8JsonWriter writer, string name, List<T>? events, JsonSerializerOptions options) where T : class
@@ -144,4 +244,37 @@ public sealed class NewsResponseReader : JsonConverter<NewsResponse>
         foreach (var e in events) JsonSerializer.Serialize(writer, e, e.GetType(), options);
         writer.WriteEndArray();
     }
+}
+
+/// <summary>The news answer as the quick path reads it: each event with every key that an event of its list may carry.</summary>
+internal sealed class NewsFields
+{
+    public List<NewsEventFields?>? newsEvents;
+    public List<UserEventFields?>? userEvents;
+    public List<TimeEventServerData>? timeEvents;
+}
+
+/// <summary>The keys of raid and gift events.</summary>
+internal sealed class NewsEventFields
+{
+    public ulong id;
+    public int type;
+    public bool collected;
+    public ulong createdAt;
+    public UserServerData? sender;
+    public RewardServerData? damage;
+    public RewardServerData? gift;
+    public RewardServerData? decision;
+}
+
+/// <summary>The keys of reward and kicked-out events.</summary>
+internal sealed class UserEventFields
+{
+    public ulong id;
+    public int type;
+    public TeamServerData? team;
+    public CompetitionResultServerData? competition;
+    public List<RewardServerData>? rewards;
+    public ulong seasonNumber;
+    public ReasonType reason;
 }

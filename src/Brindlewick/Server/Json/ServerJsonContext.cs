@@ -82,6 +82,7 @@ namespace Brindlewick.Server;
 [JsonSerializable(typeof(MedalServerData))]
 [JsonSerializable(typeof(NewsResponse))]
 [JsonSerializable(typeof(NewsResponseClone))]
+[JsonSerializable(typeof(NewsFields))]
 [JsonSerializable(typeof(OutpostData))]
 [JsonSerializable(typeof(PackServerData))]
 [JsonSerializable(typeof(Payload))]

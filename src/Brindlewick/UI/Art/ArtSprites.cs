@@ -18,7 +18,7 @@ namespace Brindlewick.UI.Art;
 public sealed class ArtSprites
 {
     /// <summary>Bump when the painted art changes, so stale caches are painted again.</summary>
-    public const string ArtVersion = "ui-8-b4";
+    public const string ArtVersion = "ui-11";
 
     private const string Folder = "Art";
 
@@ -53,7 +53,33 @@ public sealed class ArtSprites
         art.AddAtlas(data, "village", VillageUiArt.Render);
         art.AddAtlas(data, "title", TitleArt.Render);
         art.AddAtlas(data, "politics", PoliticsArt.Render);
+        art.AddAtlas(data, "tutorial", TutorialArt.RenderBackgrounds);
         return art;
+    }
+
+    /// <summary>
+    /// Keeps every atlas, once painted or read, for the rest of the process: a later load into another data
+    /// folder writes the kept files there and copies the kept pixels instead of painting and decoding again. Off
+    /// for players, whose process loads the art once; hosts that start many engines in one process (a test run)
+    /// turn it on. Only painted atlases are kept; a data folder whose own files differ from them is read as before.
+    /// </summary>
+    public static bool KeepAtlasesInProcess { get; set; }
+
+    private sealed record KeptAtlas(byte[] Png, string Json, Texture2D Texture, List<AtlasSprite> Sprites);
+
+    private static readonly Dictionary<string, KeptAtlas> Kept = new(StringComparer.Ordinal);
+    private static readonly Lock KeptLock = new();
+
+    private static KeptAtlas? KeptOf(string name)
+    {
+        if (!KeepAtlasesInProcess) return null;
+        lock (KeptLock) return Kept.GetValueOrDefault(name);
+    }
+
+    private static void Keep(string name, byte[] png, string json, Texture2D texture, List<AtlasSprite> sprites)
+    {
+        if (!KeepAtlasesInProcess) return;
+        lock (KeptLock) Kept[name] = new KeptAtlas(png, json, texture.Copy(), sprites);
     }
 
     private void AddAtlas(DataFolder data, string name, Func<AtlasImage> paint)
@@ -62,13 +88,29 @@ public sealed class ArtSprites
         var json = $"{Folder}/{ArtVersion}-{name}.json";
         Texture2D? texture = null;
         List<AtlasSprite>? sprites = null;
+        var kept = KeptOf(name);
         var cachedPng = data.ReadAllBytes(png);
         var cachedJson = data.ReadAllText(json);
         if (cachedPng != null && cachedJson != null)
         {
-            texture = PngCodec.Decode(cachedPng, name);
-            sprites = ReadSprites(cachedJson);
-            if (texture == null || sprites == null) Log.Warning($"[ArtSprites] The cached '{name}' art could not be read; painting it again");
+            if (kept != null && cachedJson == kept.Json && cachedPng.AsSpan().SequenceEqual(kept.Png))
+            {
+                texture = kept.Texture.Copy(name);
+                sprites = kept.Sprites;
+            }
+            else
+            {
+                texture = PngCodec.Decode(cachedPng, name);
+                sprites = ReadSprites(cachedJson);
+                if (texture == null || sprites == null) Log.Warning($"[ArtSprites] The cached '{name}' art could not be read; painting it again");
+            }
+        }
+        if ((texture == null || sprites == null) && kept != null)
+        {
+            data.WriteAllBytes(png, kept.Png);
+            data.WriteAllText(json, kept.Json);
+            texture = kept.Texture.Copy(name);
+            sprites = kept.Sprites;
         }
         if (texture == null || sprites == null)
         {
@@ -77,8 +119,10 @@ public sealed class ArtSprites
             texture = PngCodec.Decode(atlas.Png, name);
             sprites = atlas.Sprites.ToList();
             if (texture == null) return;
+            var description = JsonSerializer.Serialize(sprites);
             data.WriteAllBytes(png, atlas.Png);
-            data.WriteAllText(json, JsonSerializer.Serialize(sprites));
+            data.WriteAllText(json, description);
+            Keep(name, atlas.Png, description, texture, sprites);
         }
         texture.Name = name;
         foreach (var s in sprites)

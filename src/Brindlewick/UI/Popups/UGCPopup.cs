@@ -1,55 +1,156 @@
-using System.Numerics;
+using System.Globalization;
 using Brindlewick.Engine.Core;
+using Brindlewick.Engine.Logging;
 using Brindlewick.Engine.UI;
-using Brindlewick.Engine.UI.Text;
+using Brindlewick.Engine.UI.Controls;
+using Brindlewick.ErrorHandling;
+using Brindlewick.Game;
+using Brindlewick.Localization;
 using Brindlewick.Localization.Generated;
 using Brindlewick.Server;
+using Brindlewick.UI;
+using Brindlewick.UI.Popups;
 
-namespace Brindlewick.UI.Popups;
-
-/// <summary>The content report for a chat message; for now it shows the message and closes back to the chat.</summary>
-public class UGCPopup : Brindlewick.UI.BasePopup
+/// <summary>
+/// Reports a player's name, a team's name or a chat message. Two consents unlock the report; the server's answer
+/// shows in a system popup; closing returns to the popup the report came from.
+/// </summary>
+public class UGCPopup : BasePopup
 {
-    public Label? messageText;
+    public Toggle? acceptConditions1;
+    public Toggle? acceptConditions2;
+    public Button? reportButton;
+    public GreyscaleEffect? reportButtonEffect;
+    public Image? profileAvatar;
+    public AllianceLogo? allianceLogo;
+    public GameObject? profileHolder;
+    public Localizer? infoText;
 
-    public WebSocketChatMessageEvent? Message { get; private set; }
+    public UGCType type;
+    public UserServerData? userData;
+    public TeamServerData? teamData;
+    public WebSocketChatMessageEvent? messageData;
 
-    public void Init(WebSocketChatMessageEvent? message)
+    /// <summary>The chat message of the last chat report.</summary>
+    public WebSocketChatMessageEvent? Message => messageData;
+
+    public void Init(UserServerData? userServerData)
     {
-        Message = message;
-        if (messageText != null) messageText.Text = RichText.Escape(message?.content);
+        Prepare(UGCType.offensive_name);
+        userData = userServerData;
+        ShowAvatar(userServerData?.avatar?.uri);
+        infoText?.Localize(LocaleIds.TEXT_REPORT_PLAYER_USERNAME, [Plain(userServerData?.username)]);
     }
 
-    /// <summary>Closes the report and reopens the chat it came from.</summary>
+    public void Init(TeamServerData? teamServerData)
+    {
+        Prepare(UGCType.offensive_team);
+        teamData = teamServerData;
+        profileHolder?.SetActive(false);
+        if (allianceLogo != null)
+        {
+            allianceLogo.GameObject.SetActive(true);
+            allianceLogo.Init(teamServerData?.logo, -1);
+        }
+        infoText?.Localize(LocaleIds.TEXT_REPORT_ALLIANCE_NAME, [Plain(teamServerData?.name)]);
+    }
+
+    public void Init(WebSocketChatMessageEvent? messageEvent)
+    {
+        Prepare(UGCType.offensive_language);
+        messageData = messageEvent;
+        ShowAvatar(messageEvent?.user?.avatar?.uri);
+        infoText?.Localize(LocaleIds.TEXT_REPORT_CHAT_MESSAGE, [Plain(messageEvent?.user?.username)]);
+    }
+
+    /// <summary>Both consents unlock the report button.</summary>
+    public void CheckConditionsAcceptance() =>
+        SetReportEnabled(acceptConditions1?.IsOn == true && acceptConditions2?.IsOn == true);
+
+    /// <summary>The reported id and the content text of the prepared kind; null when its record is absent.</summary>
+    public (ulong Id, string Content)? ReportedContent() => type switch
+    {
+        UGCType.offensive_name when userData != null =>
+            (userData.id, $"/ {userData.username} / With id: {Decimal(userData.id)}"),
+        UGCType.offensive_team when teamData != null =>
+            (teamData.id, $"/ {teamData.name} / With id: {Decimal(teamData.id)}"),
+        UGCType.offensive_language when messageData != null =>
+            (messageData.user?.id ?? 0, $"/ {messageData.content} / From user: {messageData.user?.username} / With message id: {Decimal(messageData.id)}"),
+        _ => null,
+    };
+
+    public void OnReportButtonClick()
+    {
+        // Nothing is reported without its record: an id of 0 would name nobody.
+        if (ReportedContent() is not { } report || !ServerRequestsManager.InstanceExists || !UIManager.InstanceExists) return;
+        var ui = UIManager.Instance!;
+        ui.InputActive = false;
+        ServerRequestsManager.Instance!.Report(type, report.Id, report.Content, answer =>
+        {
+            var sent = answer?.reportSent == true;
+            var data = new SystemPopupData
+            {
+                TitleId = LocaleIds.TEXT_SYSTEM_CAPS,
+                IconId = sent ? SystemPopupSpriteId.ThumbsUp : SystemPopupSpriteId.Failed,
+                MessageId = sent ? LocaleIds.TEXT_SUCCES_REPORT : LocaleIds.TEXT_REPORT_LIMIT_REACHED,
+                UseSecondaryButton = false,
+                MainButtonTextId = LocaleIds.TEXT_OK_CAPS,
+            };
+            if (ui.SystemPopup != null)
+            {
+                ui.SystemPopup.Init(data);
+                ui.OpenPopup(ui.SystemPopup, false);
+            }
+            ui.ClosePopup(this, false);
+            ui.InputActive = true;
+        }, status =>
+        {
+            Log.Error($"<alliancePopup> Failed to report  Error : {status.errorCode}, {status.errorMessage}");
+            ui.InputActive = true;
+        });
+    }
+
+    /// <summary>Closes the report and reopens the popup it came from.</summary>
     public void OnCloseButtonClick()
     {
         if (!UIManager.InstanceExists) return;
         var ui = UIManager.Instance!;
-        ui.ClosePopup(this, true, () => ui.OpenPopup(ui.ChatPopup));
+        BasePopup? origin = type switch
+        {
+            UGCType.offensive_name => ui.ProfilePopup,
+            UGCType.offensive_team => ui.AlliancePopup,
+            _ => ui.ChatPopup,
+        };
+        ui.ClosePopup(this, false, () => ui.OpenPopup(origin, false));
     }
 
     public override void OnSystemBackButton() => OnCloseButtonClick();
-}
 
-/// <summary>Builds the report popup: a dialog with the reported text and a close button.</summary>
-public static class UGCPopupBuilder
-{
-    public static UGCPopup Build(RectTransform parent)
+    public bool ReportEnabled => reportButton?.Interactable == true;
+
+    private void Prepare(UGCType kind)
     {
-        var go = UiBuild.Child(parent, "UGCPopup");
-        go.Transform.Stretch();
-        var popup = go.AddComponent<UGCPopup>();
-        var panel = MainUiBuilder.Dialog(go.Transform, "", new Vector2(880, 760), out var title);
-        title.GameObject.AddComponent<Localization.Localizer>().TextId = LocaleIds.TEXT_REPORT_CAPS;
-        var ask = UiBuild.LocalizedLabel(panel, "Question", LocaleIds.TEXT_REPORT_MESSAGE, 40);
-        ask.Transform.Place(new Vector2(0, 150), new Vector2(760, 120));
-        var body = UiBuild.Image(panel, "Body", UiSprites.PanelInset).Transform.Place(new Vector2(0, -40), new Vector2(760, 220));
-        popup.messageText = UiBuild.Label(body, "Message", "", 34);
-        popup.messageText.Transform.Stretch(26);
-        var close = UiBuild.Button(panel, "CloseButton", UiSprites.ButtonGrey, "", popup, p => p.OnCloseButtonClick());
-        close.Transform.Place(new Vector2(0, -270), new Vector2(420, 130));
-        close.Transform.Find("Label")!.GameObject.AddComponent<Localization.Localizer>().TextId = LocaleIds.TEXT_OK_CAPS;
-        go.SetActive(false);
-        return popup;
+        type = kind;
+        SetReportEnabled(false);
+        acceptConditions1?.SetIsOnWithoutNotify(false);
+        acceptConditions2?.SetIsOnWithoutNotify(false);
     }
+
+    private void ShowAvatar(string? uri)
+    {
+        profileHolder?.SetActive(true);
+        allianceLogo?.GameObject.SetActive(false);
+        if (UIManager.InstanceExists)
+            UIManager.Instance!.GetUserAvatarCircle(uri, sprite => { if (profileAvatar != null) profileAvatar.OverrideSprite = sprite; });
+    }
+
+    private void SetReportEnabled(bool enabled)
+    {
+        if (reportButton != null) reportButton.Interactable = enabled;
+        if (reportButtonEffect != null) reportButtonEffect.Greyscale = !enabled;
+    }
+
+    private static string Plain(string? text) => Brindlewick.Engine.UI.Text.RichText.Escape(text ?? "");
+
+    private static string Decimal(ulong id) => id.ToString(CultureInfo.InvariantCulture);
 }

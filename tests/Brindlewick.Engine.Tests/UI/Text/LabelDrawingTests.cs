@@ -133,4 +133,37 @@ public sealed class LabelDrawingTests : LabelFixture
         var region = atlas.GetGlyph(face, face.GetGlyphIndex('Q'), 40, false);
         Assert.False(region.IsEmpty);
     }
+
+    [Fact]
+    public void A_copied_label_keeps_drawing_its_own_text()
+    {
+        var label = NewLabel("A");
+        Assert.Equal(1, QuadCount(label));
+        var copy = label.GameObject.Clone().GetComponent<Label>()!;
+        label.Text = "BBBB";
+        Assert.Equal(4, QuadCount(label));
+        Assert.Equal(1, QuadCount(copy));
+        Assert.Equal('A', Assert.Single(copy.TextInfo.Characters).Character);
+        copy.Text = "CC";
+        Assert.Equal(2, QuadCount(copy));
+        Assert.Equal(4, QuadCount(label));
+        Assert.Equal(4, label.TextInfo.CharacterCount);
+    }
+
+    [Fact]
+    public void A_label_hidden_while_the_atlas_starts_over_draws_its_glyphs_again_when_shown()
+    {
+        var label = NewLabel("xyz");
+        Host.RunFrame();
+        Host.Draw();
+        var atlas = FontRegistry.Current.Atlas;
+        Assert.Equal(3, atlas.GlyphCount);
+        label.GameObject.SetActive(false);
+        Host.RunFrame();
+        atlas.StartOver();
+        label.GameObject.SetActive(true);
+        Host.RunFrame();
+        Host.Draw();
+        Assert.Equal(3, atlas.GlyphCount);
+    }
 }

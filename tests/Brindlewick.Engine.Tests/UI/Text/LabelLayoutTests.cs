@@ -236,4 +236,57 @@ public sealed class LabelLayoutTests : LabelFixture
         Assert.True(Host.History.Contains("[Label] Rejected FontSize", LogLevel.Error));
         Assert.Equal(0, QuadCount(label));
     }
+
+    [Fact]
+    public void A_new_text_leaves_nothing_of_the_last_one()
+    {
+        var label = NewLabel("<link=go>Hello</link> Hello\nHello <sprite name=star>", width: Hello * 3);
+        Assert.Equal(2, label.TextInfo.LineCount);
+        Assert.Single(label.TextInfo.Links);
+        label.Text = "l";
+        Assert.Single(label.Parsed.Items);
+        Assert.Empty(label.Parsed.LinkIds);
+        Assert.Equal(1, label.CharacterCount);
+        var info = label.TextInfo;
+        Assert.Equal('l', Assert.Single(info.Characters).Character);
+        Assert.Equal(1, info.LineCount);
+        Assert.Empty(info.Links);
+        Assert.Equal(-1, info.FindLinkAt(new Vector2(label.Transform.Rect.XMin + 100, label.Transform.Rect.YMax - 100)));
+        Assert.Equal(569, info.Width, 0.01f);
+        Assert.Equal(569, label.PreferredWidth, 0.01f);
+    }
+
+    [Fact]
+    public void A_log_sink_that_lays_text_out_while_a_missing_glyph_is_reported_leaves_both_layouts_whole()
+    {
+        const string text = "Hello \u4E00 Hello Hello";
+        var sink = new MeasuringSink();
+        Log.AddSink(sink);
+        CharacterBox[] nested;
+        try
+        {
+            // The bundled font has no CJK: laying the text out reports the missing glyph, and the sink lays out more.
+            nested = NewLabel(text, width: Hello * 2 + Space * 2).TextInfo.Characters.ToArray();
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+        Assert.Equal(new Vector2(569 * 3, LineHeight), sink.Inner);
+        var alone = NewLabel(text, width: Hello * 2 + Space * 2).TextInfo;
+        Assert.Equal(2, alone.LineCount);
+        Assert.Equal(alone.Characters, nested);
+    }
+
+    private sealed class MeasuringSink : ILogSink
+    {
+        public Vector2? Inner;
+
+        public void Write(in LogEntry entry)
+        {
+            if (Inner != null || !entry.Message.Contains("[FontRegistry]", StringComparison.Ordinal)) return;
+            var fonts = Brindlewick.Engine.Fonts.FontRegistry.Current;
+            Inner = TextLayout.Measure(RichText.Parse("lll"), new TextOptions(fonts.Default, Em), float.PositiveInfinity, fonts, null);
+        }
+    }
 }

@@ -57,6 +57,8 @@ public sealed class RichTextTests : IDisposable
     [InlineData("plain text", "plain text")]
     [InlineData("<b>bold</b> <i>it</i>", "{b}bold| |{i}it")]
     [InlineData("<B>caps</B>", "{b}caps")]
+    [InlineData("<COLOR=red>a</Color>b", "{#FF0000FF}a|b")]
+    [InlineData("<Sprite NAME=energy>", "«sprite -/energy»")]
     [InlineData("<b>no close", "{b}no close")]
     [InlineData("<b>a<i>b</b>c", "{b}a|{b,i}b|{i}c")]
     [InlineData("<color=#FF0000>r</color>", "{#FF0000FF}r")]
@@ -125,5 +127,31 @@ public sealed class RichTextTests : IDisposable
     {
         RichText.Parse("<color=#GGHHII>x");
         Assert.True(_host.History.Contains("[RichText] Bad colour", Engine.Logging.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_log_sink_that_parses_while_a_bad_tag_is_reported_leaves_both_parses_whole()
+    {
+        var sink = new ParsingSink();
+        Engine.Logging.Log.AddSink(sink);
+        try
+        {
+            Assert.Equal("<color=nope>x|{b}y", Describe(RichText.Parse("<color=nope>x<b>y</b>")));
+        }
+        finally
+        {
+            Engine.Logging.Log.RemoveSink(sink);
+        }
+        Assert.Equal("{b}inner", sink.Inner);
+    }
+
+    private sealed class ParsingSink : Engine.Logging.ILogSink
+    {
+        public string? Inner;
+
+        public void Write(in Engine.Logging.LogEntry entry)
+        {
+            if (Inner == null && entry.Message.Contains("[RichText]", StringComparison.Ordinal)) Inner = Describe(RichText.Parse("<b>inner</b>"));
+        }
     }
 }

@@ -12,6 +12,7 @@ public sealed class DebugRoutesTests
     [
         "debug/reset-user", "debug/reset-news-gifts", "debug/update-energy", "debug/update-defences", "debug/add-hard-currency",
         "debug/reset-village", "debug/reset-match", "debug/remove-user", "debug/add-outpost", "debug/reset-transfer-history", "debug/kick-user",
+        "debug/local/end-competition",
     ];
 
     private static Dictionary<string, string> Form(params (string Key, string Value)[] fields) => fields.ToDictionary(f => f.Key, f => f.Value);

@@ -1,4 +1,7 @@
+using System.Text.Json;
+using Brindlewick.Art;
 using Brindlewick.Engine.Hosting;
+using Brindlewick.Engine.Rendering;
 using Brindlewick.UI.Art;
 
 namespace Brindlewick.Tests.UI.Art;
@@ -30,5 +33,43 @@ public sealed class ArtSpritesTests
         host.Runtime.DataFolder.WriteAllText($"Art/{ArtSprites.ArtVersion}-ui.json", "[]");
         var art = ArtSprites.Load(host.Runtime.DataFolder);
         Assert.NotNull(art.Get("icon_energy"));
+    }
+
+    [Fact]
+    public void Kept_art_reaches_fresh_data_folders_as_the_same_files_and_pixels_of_their_own()
+    {
+        using var painter = new HeadlessHost();
+        using var host = new HeadlessHost();
+        using var other = new HeadlessHost();
+        ArtSprites.Load(painter.Runtime.DataFolder);
+        var first = ArtSprites.Load(host.Runtime.DataFolder);
+        var second = ArtSprites.Load(other.Runtime.DataFolder);
+        var file = $"Art/{ArtSprites.ArtVersion}-ui.png";
+        Assert.Equal(painter.Runtime.DataFolder.ReadAllBytes(file), other.Runtime.DataFolder.ReadAllBytes(file));
+        Assert.Equal(first.Names.Order(), second.Names.Order());
+        var a = first.Get("button_green")!;
+        var b = second.Get("button_green")!;
+        Assert.Equal(a.Rect, b.Rect);
+        Assert.NotSame(a.Texture, b.Texture);
+        var (x, y) = ((int)b.Rect.Center.X, (int)b.Rect.Center.Y);
+        var before = b.Texture.GetPixel(x, y);
+        a.Texture.SetPixel(x, y, new Color32(1, 2, 3, 4));
+        Assert.Equal(before, b.Texture.GetPixel(x, y));
+    }
+
+    [Fact]
+    public void A_data_folder_with_art_of_its_own_keeps_it()
+    {
+        using var host = new HeadlessHost();
+        ArtSprites.Load(host.Runtime.DataFolder);
+        using var other = new HeadlessHost();
+        var own = Texture2D.Solid(8, 8, new Color32(9, 9, 9, 255));
+        other.Runtime.DataFolder.WriteAllBytes($"Art/{ArtSprites.ArtVersion}-ui.png", PngCodec.Encode(own));
+        other.Runtime.DataFolder.WriteAllText($"Art/{ArtSprites.ArtVersion}-ui.json",
+            JsonSerializer.Serialize(new List<AtlasSprite> { new("only_this", 0, 0, 8, 8, 0.5f, 0.5f) }));
+        var art = ArtSprites.Load(other.Runtime.DataFolder);
+        Assert.Equal(new Color32(9, 9, 9, 255), art.Get("only_this")!.Texture.GetPixel(4, 4));
+        Assert.False(art.Has("button_green"));
+        Assert.True(art.Has("logo_shape_frame_12"));
     }
 }

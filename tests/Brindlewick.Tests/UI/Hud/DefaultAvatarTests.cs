@@ -28,6 +28,22 @@ public sealed class DefaultAvatarTests : IDisposable
         Assert.Equal("shape-" + MainUiBuilder.DefaultAvatarAddress, shield!.Name);
     }
 
+    [Theory]
+    [InlineData(Brindlewick.Game.Constants.AVATAR_DEFAULT_1)]
+    [InlineData(Brindlewick.Game.Constants.AVATAR_DEFAULT_5)]
+    [InlineData(Brindlewick.Game.Constants.BOT_AVATAR)]
+    [InlineData(Brindlewick.Game.Constants.THUG_AVATAR)]
+    public void The_shipped_avatars_are_found_by_name_in_every_shape_without_a_download(string name)
+    {
+        var ui = rig.Ui;
+        Sprite? square = null, shield = null;
+        ui.GetUserAvatarSquare(name, s => square = s, () => Assert.Fail("square"));
+        ui.GetUserAvatarHolderShape(name, s => shield = s, () => Assert.Fail("holder shape"));
+        Assert.Same(ui.predefinedAvatars[name], square);
+        Assert.Equal("shape-" + name, shield!.Name);
+        Assert.Equal(0, Brindlewick.Server.ServerRequestsManager.InstanceExists ? Brindlewick.Server.ServerRequestsManager.Instance!.PendingImageDownloads : 0);
+    }
+
     [Fact]
     public void The_profile_button_shows_a_square_avatar_cut_to_its_round_holder()
     {

@@ -81,7 +81,8 @@ public partial class HomeScreen : BasePopup
 
     public void SetAcademiesVisible(bool visible)
     {
-        foreach (var a in academyControllers) a?.GameObject.SetActive(visible);
+        // A card the server listed no chapter for stays hidden.
+        foreach (var a in academyControllers) a?.GameObject.SetActive(visible && a.AcademyData != null);
         academiesRow?.SetActive(visible);
         if (!visible) dummyMatch?.SetActive(false);
     }

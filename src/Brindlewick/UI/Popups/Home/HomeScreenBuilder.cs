@@ -16,7 +16,7 @@ namespace Brindlewick.UI.Popups;
 /// <summary>Builds the home screen: competition holders, chapter cards and the match list between the two bars.</summary>
 public static class HomeScreenBuilder
 {
-    public const int AcademyCards = 4;
+    public const int AcademyCards = 3;
 
     public static HomeScreen Build(RectTransform parent, ArtSprites art)
     {
@@ -59,12 +59,17 @@ public static class HomeScreenBuilder
         matches.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
         home.matchesContainer = matches.Transform;
 
-        home.dummyMatch = MatchCard(matches.Transform, "DummyMatch", art, out var dummy).GameObject;
+        home.dummyMatch = MatchCard(matches.Transform, "DummyMatch", art, out var dummy, bindTaps: false).GameObject;
         dummy.awayTeamName!.GameObject.AddComponent<Localizer>().TextId = LocaleIds.TEXT_UNKNOWN_TEAM;
-        dummy.competitionText!.GameObject.AddComponent<Localizer>().TextId = LocaleIds.TEXT_LOCKED_CAPS;
-        home.dummyMatchHomeLogo = dummy.homeLogo;
+        dummy.infoText!.TextId = LocaleIds.TEXT_LOCKED_CAPS;
+        dummy.startTimeText!.GameObject.SetActive(false);
+        dummy.liveButton!.SetActive(false);
+        dummy.lockedButton!.SetActive(true);
+        dummy.awayTeamLogo!.GameObject.SetActive(false);
+        home.dummyMatchHomeLogo = dummy.homeTeamLogo;
         home.dummyMatchHomeTeamName = dummy.homeTeamName;
-        var dummyButton = dummy.GameObject.AddComponent<Button>();
+        var dummyButton = dummy.matchPlayButtonRect!.GameObject.AddComponent<Button>();
+        dummyButton.TargetGraphic = dummy.matchPlayButtonRect.GetComponent<Image>();
         dummyButton.OnClick.AddPersistentListener(home, h => h.OnDummyMatchClick());
         EngineObject.Destroy(dummy);
         home.dummyMatch.SetActive(false);
@@ -131,45 +136,132 @@ public static class HomeScreenBuilder
     {
         var x = (index + 0.5f) / AcademyCards;
         var card = UiBuild.Image(row, "Academy" + index, UiSprites.Panel);
-        card.Transform.AnchorMin = new Vector2(x - 0.115f, 0);
-        card.Transform.AnchorMax = new Vector2(x + 0.115f, 1);
+        card.Transform.AnchorMin = new Vector2(x - 0.155f, 0);
+        card.Transform.AnchorMax = new Vector2(x + 0.155f, 1);
         card.Transform.SizeDelta = Vector2.Zero;
-        var academy = card.GameObject.AddComponent<AcademyController>();
-        UiBuild.Image(card.Transform, "Icon", UiSprites.Icon("academy")).Transform.Place(new Vector2(0, 30), new Vector2(140, 140));
-        academy.numberText = UiBuild.Label(card.Transform, "Number", (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, bold: true);
-        academy.numberText.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(120, 60));
-        academy.playerName = UiBuild.Label(card.Transform, "PlayerName", "", 28);
-        academy.playerName.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(220, 50));
-        academy.lockedState = UiBuild.Image(card.Transform, "Locked", UiSprites.Icon("lock")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.liveState = UiBuild.Image(card.Transform, "Live", UiSprites.Icon("swords")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.notCollectedState = UiBuild.Image(card.Transform, "Reward", UiSprites.Icon("gift")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.collectedState = UiBuild.Image(card.Transform, "Done", UiSprites.Icon("check")).Transform.Place(new Vector2(0, 30), new Vector2(110, 110)).GameObject;
-        academy.liveState.SetActive(false);
-        academy.notCollectedState.SetActive(false);
-        academy.collectedState.SetActive(false);
-        return academy;
+        return AcademyCardBuilder.Build(card.Transform);
     }
 
-    /// <summary>A match card: home team and logo on the left, away team on the right, the war in the middle.</summary>
-    public static RectTransform MatchCard(RectTransform parent, string name, ArtSprites art, out MatchController card)
+    /// <summary>The width of a match card in the list; its height follows the card's aspect ratio.</summary>
+    public const float CardWidth = 1040;
+
+    /// <summary>
+    /// A match card: home team and logo on the left, away team on the right; in the middle the war, the start
+    /// time or score and the call to action (live, collect, finished or locked). The final war's card is taller
+    /// and has an information button in its top right corner, which the match button leaves free.
+    /// </summary>
+    /// <param name="bindTaps">Binds the card's taps to the card (the locked tutorial card binds its own).</param>
+    public static RectTransform MatchCard(RectTransform parent, string name, ArtSprites art, out MatchController card, bool bindTaps = true)
     {
-        var bg = UiBuild.Image(parent, name, UiSprites.Panel);
-        bg.GameObject.AddComponent<LayoutElement>().PreferredHeight = 260;
-        card = bg.GameObject.AddComponent<MatchController>();
-        card.homeLogo = AllianceLogoBuilder.Create(bg.Transform, "HomeLogo", new Vector2(150, 150), art);
-        card.homeLogo.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(120, 20), new Vector2(150, 150));
-        card.awayLogo = AllianceLogoBuilder.Create(bg.Transform, "AwayLogo", new Vector2(150, 150), art);
-        card.awayLogo.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-120, 20), new Vector2(150, 150));
-        card.homeTeamName = UiBuild.Label(bg.Transform, "HomeName", "", 34, bold: true).FitInBox(20);
-        card.homeTeamName.Transform.Anchor(new Vector2(0, 0), new Vector2(150, 50), new Vector2(280, 50));
-        card.awayTeamName = UiBuild.Label(bg.Transform, "AwayName", "", 34, bold: true).FitInBox(20);
-        card.awayTeamName.Transform.Anchor(new Vector2(1, 0), new Vector2(-150, 50), new Vector2(280, 50));
-        UiBuild.Image(bg.Transform, "Swords", UiSprites.Icon("swords")).Transform.Place(new Vector2(0, 20), new Vector2(120, 120));
-        card.competitionText = UiBuild.Label(bg.Transform, "Competition", "", 34, Color.FromRgb(0x8A3A1A), bold: true).FitInBox(20);
-        card.competitionText.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 46), new Vector2(300, 50));
-        var final = UiBuild.Image(bg.Transform, "FinalWar", UiSprites.Icon("trophy")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(90, 90));
-        card.finalWarLayout = final.GameObject;
+        var root = UiBuild.Child(parent, name);
+        var element = root.AddComponent<LayoutElement>();
+        element.PreferredHeight = element.MinHeight = CardWidth / MatchController.RegularAspectRatio;
+        card = root.AddComponent<MatchController>();
+        card.layoutElement = element;
+        card.cardWidth = CardWidth;
+        card.aspectFitter = root.AddComponent<AspectRatioFitter>();
+        card.aspectFitter.AspectRatio = MatchController.RegularAspectRatio;
+
+        var bg = UiBuild.Image(root.Transform, "Background", UiSprites.Art("match_card"));
+        bg.Transform.Stretch();
+        bg.RaycastTarget = false;
+        card.backgroundRect = bg.Transform;
+        card.grayScaleBackgroundEffect = bg.GameObject.AddComponent<GreyscaleEffect>();
+        card.grayScaleBackgroundEffect.IncludeChildren = true;
+
+        var content = UiBuild.Child(root.Transform, "Content");
+        content.Transform.Stretch();
+        card.textContent = content;
+        var c = content.Transform;
+        card.homeTeamLogo = AllianceLogoBuilder.Create(c, "HomeLogo", new Vector2(150, 150), art);
+        card.homeTeamLogo.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(150, 150));
+        card.awayTeamLogo = AllianceLogoBuilder.Create(c, "AwayLogo", new Vector2(150, 150), art);
+        card.awayTeamLogo.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-108, 0), new Vector2(150, 150));
+        card.homeTeamName = UiBuild.Label(c, "HomeName", "", 34, UiBuild.TextDark, bold: true).FitInBox(18);
+        card.homeTeamName.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(220, 90));
+        card.awayTeamName = UiBuild.Label(c, "AwayName", "", 34, UiBuild.TextDark, bold: true).FitInBox(18);
+        card.awayTeamName.Transform.Anchor(new Vector2(1, 0.5f), new Vector2(-330, 0), new Vector2(220, 90));
+        foreach (var label in new[] { card.homeTeamName, card.awayTeamName }) label.Wrap = true;
+
+        var infoPill = UiBuild.Image(c, "InfoPill", UiSprites.PanelDark);
+        infoPill.RaycastTarget = false;
+        var info = infoPill.Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(300, 64));
+        card.infoText = UiBuild.LocalizedLabel(info, "Info", LocaleIds.TEXT_WAR_INFO, 28, Color.White, bold: true);
+        card.infoText.GetComponent<Label>()!.FitInBox(16);
+        card.infoText.Transform.Stretch(10);
+        card.startTimeText = UiBuild.LocalizedLabel(c, "StartTime", null, 44, UiBuild.TextDark, bold: true);
+        card.startTimeLabel = card.startTimeText.GetComponent<Label>()!.FitInBox(22);
+        card.startTimeText.Transform.Place(new Vector2(0, 4), new Vector2(250, 64));
+        card.scoreText = UiBuild.LocalizedLabel(c, "Score", null, 56, UiBuild.TextDark, bold: true);
+        card.scoreText.GetComponent<Label>()!.FitInBox(24);
+        card.scoreText.Transform.Place(new Vector2(0, 4), new Vector2(250, 70));
+        card.scoreText.GameObject.SetActive(false);
+
+        var cta = UiBuild.Child(c, "CallToAction").Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 62), new Vector2(220, 86));
+        card.liveButton = CallToAction(cta, "Live", UiSprites.ButtonGreen, "swords");
+        card.collectButton = CallToAction(cta, "Collect", UiSprites.ButtonOrange, "gift");
+        card.finishedButton = CallToAction(cta, "Finished", UiSprites.ButtonGrey, "check");
+        card.lockedButton = CallToAction(cta, "Locked", UiSprites.ButtonGrey, "lock");
+        card.shineButtonFX = ShineOn(card.liveButton.Transform);
+        card.collectButton.SetActive(false);
+        card.finishedButton.SetActive(false);
+        card.lockedButton.SetActive(false);
+
+        var button = UiBuild.Image(root.Transform, "MatchButton", null, new Color(1, 1, 1, 0));
+        button.Transform.Stretch();
+        card.matchPlayButtonRect = button.Transform;
+        card.matchButtonOffsetMin = Vector2.Zero;
+        card.matchButtonOffsetMax = new Vector2(-150, -110);
+        if (bindTaps)
+        {
+            var tap = button.GameObject.AddComponent<Button>();
+            tap.TargetGraphic = button;
+            tap.OnClick.AddPersistentListener(card, c => c.OnMatchClick());
+        }
+
+        var final = UiBuild.Image(root.Transform, "FinalWarBackground", UiSprites.Art("match_card_final"));
+        final.Transform.Stretch();
+        final.RaycastTarget = false;
+        card.finalWarBackground = final.GameObject;
         final.GameObject.SetActive(false);
-        return bg.Transform;
+        var infoButton = UiBuild.Image(final.Transform, "InfoButton", UiSprites.Icon("info"));
+        infoButton.Transform.Anchor(new Vector2(1, 1), new Vector2(-70, -56), new Vector2(84, 84));
+        var infoTap = infoButton.GameObject.AddComponent<Button>();
+        infoTap.TargetGraphic = infoButton;
+        infoTap.OnClick.AddPersistentListener(card, m => m.OnFinalWarInfoButtonClick());
+
+        var spinnerGo = UiBuild.Child(root.Transform, "Loading");
+        spinnerGo.Transform.Stretch();
+        var spinner = spinnerGo.AddComponent<LoadingController>();
+        spinner.loadingView = UiBuild.Image(spinnerGo.Transform, "Spinner", UiSprites.Spinner).Transform.Place(Vector2.Zero, new Vector2(110, 110));
+        spinnerGo.SetActive(false);
+        card.loadingController = spinner;
+        return root.Transform;
+    }
+
+    private static GameObject CallToAction(RectTransform parent, string name, Sprite? face, string icon)
+    {
+        var button = UiBuild.Image(parent, name, face);
+        button.Transform.Stretch();
+        button.RaycastTarget = false;
+        var glyph = UiBuild.Image(button.Transform, "Icon", UiSprites.Icon(icon));
+        glyph.RaycastTarget = false;
+        glyph.Transform.Place(new Vector2(0, 4), new Vector2(62, 62));
+        return button.GameObject;
+    }
+
+    private static ShineButtonFX ShineOn(RectTransform button)
+    {
+        button.GameObject.AddComponent<RectMask>();
+        var shine = button.GameObject.AddComponent<ShineButtonFX>();
+        var image = UiBuild.Image(button, "Shine", UiSprites.Shine, new Color(1, 1, 1, 0.7f));
+        image.RaycastTarget = false;
+        image.Transform.AnchorMin = Vector2.Zero;
+        image.Transform.AnchorMax = new Vector2(0, 1);
+        image.Transform.SizeDelta = new Vector2(50, 0);
+        image.Transform.AnchoredPosition = new Vector2(-400, 0);
+        image.GameObject.SetActive(false);
+        shine.shineImageRectTransform = image.Transform;
+        return shine;
     }
 }

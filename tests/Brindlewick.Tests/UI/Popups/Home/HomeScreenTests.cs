@@ -41,10 +41,10 @@ public sealed class HomeScreenTests : IDisposable
     public void Chapters_fill_their_cards_and_the_tutorial_step_places_the_scroll(FTUEStepAcademy step, float offset, bool dummy)
     {
         rig.Ftue.CurrentFTUEStep = step;
-        Home.Init([new AcademyServerData { number = 1, status = 1 }, new AcademyServerData { number = 2 }]);
+        Home.Init([new AcademyServerData { number = 1, status = 2 }, new AcademyServerData { number = 2 }]);
         Assert.Equal(new Vector2(0, offset), Home.homeScreenScrollRect!.Content!.AnchoredPosition);
         Assert.Equal(1, Home.academyControllers[0].AcademyData!.number);
-        Assert.Equal(Brindlewick.Game.AcademyStatus.Live, Home.academyControllers[0].Status);
+        Assert.Equal(Brindlewick.Game.AcademyStatus.started, Home.academyControllers[0].Status);
         Assert.Null(Home.academyControllers[2].AcademyData);
         Assert.Equal(dummy, Home.dummyMatch!.ActiveSelf);
         if (dummy) Assert.Equal("Copper Foxes", Home.dummyMatchHomeTeamName!.Text);
@@ -56,7 +56,7 @@ public sealed class HomeScreenTests : IDisposable
         var texts = new Brindlewick.Engine.Core.GameObject("Texts").AddComponent<Brindlewick.Localization.LocalizationManager>();
         Assert.True(texts.LoadPackagedLocale("fr"));
         Home.OnMatchesDataUpdated(Matches(2));
-        Assert.Equal(["GUERRE 1", "GUERRE 2"], Home.matchControllers.Select(c => c.competitionText!.Text));
+        Assert.Equal(["GUERRE 1/0", "GUERRE 2/0"], Home.matchControllers.Select(c => c.infoText!.GetComponent<Brindlewick.Engine.UI.Label>()!.Text));
 
         rig.Ftue.CurrentFTUEStep = FTUEStepAcademy.unlock_conflicts;
         Home.Init([new AcademyServerData { number = 1, status = 1 }]);

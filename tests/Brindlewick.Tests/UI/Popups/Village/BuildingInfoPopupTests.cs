@@ -82,7 +82,8 @@ public sealed class BuildingInfoPopupTests
         rig.Host.RunFrames(2);
         Assert.False(popup.GameObject.ActiveSelf);
         Assert.Equal(after, rig.Ftue.CurrentFTUEStep);
-        Assert.False(rig.Ftue.HandHintVisible);
+        // The hand leaves the close button (step 10 points it at the first citizen instead).
+        Assert.NotSame(popup.closeButton, rig.Ftue.HandHintTarget);
         Assert.Equal(step == FTUEStepAcademy.complete ? [] : [after], applied);
         if (step != FTUEStepAcademy.complete) Assert.Equal(step, rig.Ftue.PreviousFTUEStep);
     }
