@@ -162,6 +162,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
         global::Brindlewick.LocalServer.Academy.AcademyRoutes.MapAcademyRoutes(api, this);
+        global::Brindlewick.LocalServer.Academy.AcademySpinRoutes.MapAcademySpinRoutes(api, this);
         global::Brindlewick.LocalServer.Players.AccountRoutes.MapAccountRoutes(api, this);
     }
 
