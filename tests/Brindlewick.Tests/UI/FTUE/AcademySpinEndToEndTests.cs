@@ -1,0 +1,54 @@
+using Brindlewick.App;
+using Brindlewick.Engine.Hosting;
+using Brindlewick.FTUE;
+using Brindlewick.LocalServer;
+using Brindlewick.Tests.Loading;
+using Brindlewick.UI.FTUE;
+
+namespace Brindlewick.Tests.UI.FTUE;
+
+/// <summary>A new player's first chapter spun against the local server: its hints, and each step agreeing with the server's.</summary>
+[Collection(GameCollection.Name)]
+public sealed class AcademySpinEndToEndTests
+{
+    [Fact]
+    public async Task A_player_at_step_15_spins_the_first_chapter_through_its_hints_to_its_raid_with_the_servers_steps()
+    {
+        await using var rig = await StartupRig.CreateAsync(s =>
+        {
+            s.Options.NewPlayerSeed = PlayerSeed.New;
+            s.Options.NewPlayerCheckpoint = 15;
+        });
+        rig.Start();
+        rig.SignInThroughLoginButton();
+        rig.RunUntil(() => StartupEnd.TutorialStep() != null && StartupEnd.HomeScreenOpen() && rig.Ui.TOSPopup!.GameObject.ActiveInHierarchy, "the tutorial's home screen");
+        rig.Host.Click("AcceptButton");
+        rig.RunUntil(() => rig.Ui.InputActive && !rig.Ui.TOSPopup!.GameObject.ActiveInHierarchy, "the terms accepted");
+        var server = rig.Server.World.Players.Single(p => !p.Simulated);
+        rig.Server.World.Transact(() => server.State.Energy = 50);
+        rig.Host.Click(rig.Ui.HomeScreen!.academyControllers[0].academyButton!);
+        var board = rig.Ui.AcademyPopup!.spinController!;
+        rig.RunUntil(() => rig.Ui.AcademyPopup.GameObject.ActiveInHierarchy, "the chapter screen");
+
+        foreach (var (step, hint) in new[] { (15, "TEXT_FTUE_TOOLTIP_1"), (16, "TEXT_FTUE_TOOLTIP_2"), (17, "TEXT_FTUE_TOOLTIP_3"), (18, null), (19, null) })
+        {
+            Assert.Equal((FTUEStepAcademy)step, FTUEManager.Instance!.CurrentFTUEStep);
+            rig.Host.Click(AcademySpinBoardBuilder.SpinButtonName);
+            if (hint != null)
+            {
+                rig.RunUntil(() => board.PausedOnHint, "the hint of step " + step);
+                Assert.Equal(hint, board.hintText!.TextId);
+                rig.Host.Click(AcademySpinBoardBuilder.HintOkButtonName);
+            }
+            rig.RunUntil(() => !board.IsDuringSpin, "the end of spin " + step);
+            Assert.Equal(server.State.FtueCheckpoint, (int)FTUEManager.Instance.CurrentFTUEStep);
+            Assert.Equal(step + 1, server.State.FtueCheckpoint);
+        }
+
+        // The chapter's raid comes with its result: the raid screen opens on the rival's village.
+        rig.Host.Click(AcademySpinBoardBuilder.SpinButtonName);
+        rig.RunUntil(() => rig.Ui.RaidPopup!.GameObject.ActiveInHierarchy, "the chapter's raid");
+        Assert.NotNull(board.KeptResponse);
+        Assert.True(board.KeptResponse!.attackSuccess);
+    }
+}
