@@ -50,5 +50,17 @@ public sealed class AcademySpinEndToEndTests
         rig.RunUntil(() => rig.Ui.RaidPopup!.GameObject.ActiveInHierarchy, "the chapter's raid");
         Assert.NotNull(board.KeptResponse);
         Assert.True(board.KeptResponse!.attackSuccess);
+        var raid = rig.Ui.RaidPopup!;
+        rig.Host.RunFor(0.6);
+        rig.Host.Click(raid.raidTargetControllers[0].attackButton!.GameObject);
+        rig.RunUntil(() => raid.ResultShown, "the raid's result");
+        rig.Host.RunFor(1.5);
+        raid.OnCollectClick();
+
+        // Back on the board: at rest, and the kept step is the server's.
+        rig.RunUntil(() => !raid.GameObject.ActiveInHierarchy && !board.IsDuringSpin, "the board's return");
+        Assert.Null(board.KeptResponse);
+        Assert.Equal(21, server.State.FtueCheckpoint);
+        Assert.Equal(server.State.FtueCheckpoint, (int)FTUEManager.Instance!.CurrentFTUEStep);
     }
 }

@@ -315,6 +315,8 @@ public partial class AcademySpinController
         };
         raid.academyDecisionPointsLanded = CheckOpenDecisionGoToVillagePopup;
         raid.InitForAcademy(academy, response.attackOpponent, result);
+        // The chapter screen stays open under the raid, so the raid is drawn over it.
+        raid.Transform.SetAsLastSibling();
         ui.OpenPopup(raid, false, false);
         void Enable()
         {
@@ -349,6 +351,7 @@ public partial class AcademySpinController
         }
         aid.academyReturn = StartAnimationAfterSendAid;
         aid.Init((ulong)academy.number, response.helpData);
+        aid.Transform.SetAsLastSibling();
         ui.OpenPopup(aid, false, false, () =>
         {
             SetBottomBarInput(true);
