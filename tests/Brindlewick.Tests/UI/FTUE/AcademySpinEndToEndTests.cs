@@ -1,5 +1,7 @@
 using Brindlewick.App;
 using Brindlewick.Engine.Hosting;
+using Brindlewick.Engine.Input;
+using Brindlewick.LocalServer.Tutorial;
 using Brindlewick.FTUE;
 using Brindlewick.LocalServer;
 using Brindlewick.Tests.Loading;
@@ -12,7 +14,7 @@ namespace Brindlewick.Tests.UI.FTUE;
 public sealed class AcademySpinEndToEndTests
 {
     [Fact]
-    public async Task A_player_at_step_15_spins_the_first_chapter_through_its_hints_to_its_raid_with_the_servers_steps()
+    public async Task A_player_at_step_15_spins_the_first_chapter_through_its_hints_raid_and_aid_with_the_servers_steps()
     {
         await using var rig = await StartupRig.CreateAsync(s =>
         {
@@ -62,5 +64,25 @@ public sealed class AcademySpinEndToEndTests
         Assert.Null(board.KeptResponse);
         Assert.Equal(21, server.State.FtueCheckpoint);
         Assert.Equal(server.State.FtueCheckpoint, (int)FTUEManager.Instance!.CurrentFTUEStep);
+
+        // One plain spin, then the chapter's aid: the ally receives the gift once and the board comes back.
+        rig.Host.Click(AcademySpinBoardBuilder.SpinButtonName);
+        rig.RunUntil(() => !board.IsDuringSpin, "the end of spin 21");
+        Assert.Equal(22, (int)FTUEManager.Instance.CurrentFTUEStep);
+        var ally = TutorialRules.AllyOf(rig.Server.World, server)!;
+        var news = ally.State.News.Count;
+        rig.Host.Click(AcademySpinBoardBuilder.SpinButtonName);
+        var aid = rig.Ui.SendAidPopup!;
+        rig.RunUntil(() => aid.GameObject.ActiveInHierarchy, "the chapter's aid");
+        rig.Host.RunFor(0.6);
+        rig.Host.Click(aid.sendAidPlayerHolders[0].GameObject);
+        rig.Host.Click(aid.sendAidPlayerHolders[0].GameObject);
+        rig.RunUntil(() => aid.InStageTwo, "the gift chosen");
+        rig.Host.RunFor(0.5);
+        rig.Host.TapKey(Key.Back);
+        rig.RunUntil(() => !aid.GameObject.ActiveInHierarchy && !board.IsDuringSpin, "the board's return from the aid");
+        Assert.Equal(news + 1, ally.State.News.Count);
+        Assert.Equal(23, server.State.FtueCheckpoint);
+        Assert.Equal(server.State.FtueCheckpoint, (int)FTUEManager.Instance.CurrentFTUEStep);
     }
 }
