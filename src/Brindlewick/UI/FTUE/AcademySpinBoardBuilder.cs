@@ -35,7 +35,7 @@ public static class AcademySpinBoardBuilder
         board.boardAnimation = player;
 
         UiBuild.Image(root, "BoardPanel", Art("spin_board")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1010, 380));
-        var cards = UiBuild.Child(root, "AcademyCards").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1000, 340));
+        var cards = UiBuild.Child(root, "Cards").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1000, 340));
         board.cardsGroup = cards.GameObject.AddComponent<CanvasGroup>();
         board.cardsObject = cards;
         board.cardsParent = root;
@@ -58,9 +58,24 @@ public static class AcademySpinBoardBuilder
         }
         board.spinArrows = UiBuild.Image(root, "AcademySpinArrows", Art("spin_arrows"), new Color(1, 1, 1, 0.85f)).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(90, 90));
         board.spinArrows.LocalEulerAngles = new Vector3(70, 0, 0);
-        var raid = UiBuild.Image(root, "AcademyRaidJackpot", Art("icon_swords")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(260, 260));
-        raid.GameObject.SetActive(false);
-        board.raidJackpot = raid.GameObject;
+        // The shared clips play over "Cards", "Jackpots/..." and "Sparkles" under the board.
+        var jackpots = UiBuild.Child(root, "Jackpots").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(500, 500));
+        UiBuild.Image(jackpots, "Burst", Art("jackpot_burst")).Transform.Place(Vector2.Zero, new Vector2(520, 520)).GameObject.SetActive(false);
+        foreach (var (_, element) in SpinBoardClips.Jackpots)
+        {
+            var jackpot = UiBuild.Image(jackpots, element, SpinPopupBuilder.JackpotSprite(element)).Transform.Place(Vector2.Zero, new Vector2(240, 240));
+            jackpot.GetComponent<Image>()!.PreserveAspect = true;
+            jackpot.GameObject.SetActive(false);
+            if (element == "Raid") board.raidJackpot = jackpot.GameObject;
+        }
+        var sparkles = UiBuild.Child(root, "Sparkles").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(700, 380));
+        for (var i = 0; i < 10; i++)
+        {
+            var a = i * MathF.Tau / 10;
+            UiBuild.Image(sparkles, "Spark" + i, Art("spin_spark")).Transform.Place(new Vector2(MathF.Cos(a) * 320, MathF.Sin(a) * 170), new Vector2(36, 36));
+        }
+        sparkles.GameObject.SetActive(false);
+        board.particles.Add(sparkles.GameObject);
 
         var win = UiBuild.Image(root, "AcademyWinHolder", UiSprites.Ribbon).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -400), new Vector2(480, 110));
         board.winHolderGroup = win.GameObject.AddComponent<CanvasGroup>();

@@ -318,7 +318,7 @@ public static class SpinPopupBuilder
         return map;
     }
 
-    private static Sprite? JackpotSprite(string element) => element switch
+    internal static Sprite? JackpotSprite(string element) => element switch
     {
         "Raid" => Art("icon_swords"),
         "Shield" => Art("icon_shield"),
