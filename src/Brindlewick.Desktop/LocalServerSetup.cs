@@ -17,6 +17,7 @@ public static class LocalServerSetup
         MoveAsideBadWorld = true,
         DevelopmentMode = options.DevelopmentMode,
         NewPlayerSeed = options.Player,
+        MatesChat = true,
         // A veteran arrives on match day 2, with day 1's reward waiting.
         OpenOnMatchday = options.Player == PlayerSeed.Veteran ? 2 : 1,
         NewPlayerCheckpoint = options.PlayerCheckpoint,

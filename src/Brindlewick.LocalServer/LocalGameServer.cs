@@ -51,6 +51,8 @@ public sealed class LocalServerOptions
     /// <summary>What an account that the world creates at its first sign-in starts from.</summary>
     public PlayerSeed NewPlayerSeed { get; set; } = PlayerSeed.Veteran;
 
+    /// <summary>Simulated team mates write in their team's chat as the server's time goes by.</summary>
+    public bool MatesChat { get; set; }
     /// <summary>A competition the server schedules by itself begins this match day (the earlier ones are over).</summary>
     public int OpenOnMatchday { get; set; } = 1;
     /// <summary>The tutorial checkpoint a <see cref="PlayerSeed.New"/> account is created at (1 to 98).</summary>
@@ -115,6 +117,11 @@ public sealed class LocalGameServer : IAsyncDisposable
 
     private Hub.LocalHub? _hub;
 
+    /// <summary>The simulated team mates' chat lines (with <see cref="LocalServerOptions.MatesChat"/>).</summary>
+    public global::Brindlewick.LocalServer.World.MateChatter Chatter => _chatter ??= new global::Brindlewick.LocalServer.World.MateChatter(this);
+
+    private global::Brindlewick.LocalServer.World.MateChatter? _chatter;
+
     public async Task StartAsync(CancellationToken cancellationToken = default)
     {
         World.NewPlayerSeed = Options.NewPlayerSeed;
@@ -161,6 +168,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapShopRoutes(this);
         global::Brindlewick.LocalServer.Hub.HubRoutes.MapHubRoutes(api, this);
         api.MapDevelopmentRoutes(this);
+        global::Brindlewick.LocalServer.World.MateChatter.Map(api, this);
         global::Brindlewick.LocalServer.Academy.AcademyRoutes.MapAcademyRoutes(api, this);
         global::Brindlewick.LocalServer.Academy.AcademySpinRoutes.MapAcademySpinRoutes(api, this);
         global::Brindlewick.LocalServer.Players.AccountRoutes.MapAccountRoutes(api, this);

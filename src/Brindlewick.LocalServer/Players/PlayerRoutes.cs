@@ -49,7 +49,12 @@ public static class PlayerRoutes
             ["topPerformances"] = AccountRoutes.TopPerformances(p, server),
             ["village"] = Village(p.State),
         }));
-        api.MapGet("/team/{teamId}", (string teamId) => WithTeam(world, teamId, t => new JsonObject { ["team"] = WorldJson.Team(t, world) }));
+        api.MapGet("/team/{teamId}", (HttpContext http, string teamId) => WithTeam(world, teamId, t =>
+        {
+            var team = WorldJson.Team(t, world);
+            team["joinConstraintFlags"] = JoinConstraints.Flags(AuthRoutes.PlayerOf(http), t);
+            return new JsonObject { ["team"] = team };
+        }));
         api.MapGet("/team/{teamId}/history", (string teamId) => WithTeam(world, teamId, t => new JsonObject
         {
             ["seasons"] = new JsonArray(Season(3, t.Id, server), Season(2, t.Id, server)),

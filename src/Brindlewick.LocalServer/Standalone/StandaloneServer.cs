@@ -58,6 +58,7 @@ public static class StandaloneServer
                 DataDirectory = line.DataDirectory,
                 ResetWorld = line.ResetWorld,
                 MoveAsideBadWorld = false,
+                MatesChat = true,
             });
             await server.StartAsync().ConfigureAwait(false);
         }

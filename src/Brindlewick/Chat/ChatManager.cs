@@ -201,7 +201,23 @@ public sealed class ChatManager : SingletonBehaviour<ChatManager>, IManager
     }
 
     // Messages may have been missed while disconnected: the next page request starts from the newest again.
-    private void OnWebsocketConnected() => ResetPaging();
+    // A page under way belongs to the old paging: its callers wait on the newest page instead.
+    private void OnWebsocketConnected()
+    {
+        var waiting = inFlight;
+        inFlight = null;
+        ResetPaging();
+        if (waiting == null) return;
+        DataUpdateFinished?.Invoke();
+        GetNextChatPage(null, null);
+        if (inFlight == null)
+        {
+            foreach (var failed in waiting.Failures) failed();
+            return;
+        }
+        inFlight.Successes.AddRange(waiting.Successes);
+        inFlight.Failures.AddRange(waiting.Failures);
+    }
 
     private void ResetPaging()
     {

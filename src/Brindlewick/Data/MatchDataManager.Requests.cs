@@ -58,7 +58,8 @@ public sealed partial class MatchDataManager
             else AddMatchData(match, PlayerPair);
         }
         matchDataRefreshInProgress = false;
-        matchDataForceExpire = false;
+        matchDataForceExpire = invalidatedDuringRefresh;
+        invalidatedDuringRefresh = false;
         MatchesDataUpdated?.Invoke(matches);
         MatchesDataFinishedUpdate?.Invoke();
         var holder = getMatchesCallback;
@@ -70,6 +71,7 @@ public sealed partial class MatchDataManager
     {
         Log.Warning($"{Prefix} Failed getting match data from server (expired) with ErrorCode : {status.errorCode} ErrorMessage : {status.errorMessage}");
         matchDataRefreshInProgress = false;
+        invalidatedDuringRefresh = false;
         MatchesDataFinishedUpdate?.Invoke();
         var holder = getMatchesCallback;
         getMatchesCallback = null;
@@ -197,7 +199,10 @@ public sealed partial class MatchDataManager
     }
 
     /// <summary>The match's fights, loaded once per cached match.</summary>
-    public void GetAllMatchPlaysData(ulong matchId, Action<List<MatchPlayServerData>>? onSuccess, Action? onFailure)
+    public void GetAllMatchPlaysData(ulong matchId, Action<List<MatchPlayServerData>>? onSuccess, Action? onFailure) =>
+        GetAllMatchPlaysData(matchId, onSuccess, onFailure, refetchDroppedMatch: true);
+
+    private void GetAllMatchPlaysData(ulong matchId, Action<List<MatchPlayServerData>>? onSuccess, Action? onFailure, bool refetchDroppedMatch)
     {
         var cache = PairOfMatch(matchId);
         if (cache == null)
@@ -241,8 +246,17 @@ public sealed partial class MatchDataManager
             }
             if (!chosen.ById.TryGetValue(matchId, out var current))
             {
+                var waiting = TakeMatchPlaysEntry(matchId);
+                if (refetchDroppedMatch)
+                {
+                    // The cache was dropped while the answer was on its way (a live join does that): the match is
+                    // fetched again, then its fights, once.
+                    GetMatchData(matchId, _ => GetAllMatchPlaysData(matchId, waiting?.onSuccess, waiting?.onFailure, refetchDroppedMatch: false),
+                        waiting?.onFailure);
+                    return;
+                }
                 Log.Error($"{Prefix} Could not find cached match {matchId} to add match plays data");
-                TakeMatchPlaysEntry(matchId)?.onFailure?.Invoke();
+                waiting?.onFailure?.Invoke();
                 return;
             }
             AddMatchPlaysData(matchId, response.matchPlays, chosen);
@@ -344,7 +358,9 @@ public sealed partial class MatchDataManager
         }
         GetAllMatchPlaysData(matchId, _ =>
         {
-            if (!plays.TryGetValue(matchPlayId, out var loaded))
+            // The fights may have come into the other pair when the cache was dropped on the way.
+            var now = PairOfMatch(matchId)?.Plays ?? plays;
+            if (!now.TryGetValue(matchPlayId, out var loaded))
             {
                 Log.Warning($"{Prefix} Could not find match entry ({matchId}) for match play with id: {matchPlayId}");
                 onFailure?.Invoke();

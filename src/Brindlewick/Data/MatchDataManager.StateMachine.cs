@@ -50,6 +50,8 @@ public sealed partial class MatchDataManager
     {
         if (paused) return;
         InvalidateAllData();
+        // The request that ran is no longer waited for; its answer counts as new.
+        invalidatedDuringRefresh = false;
         matchDataRefreshInProgress = false;
         campaignDataRefreshInProgress = false;
     }

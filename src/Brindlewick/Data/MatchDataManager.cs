@@ -52,6 +52,8 @@ public sealed partial class MatchDataManager : SingletonBehaviour<MatchDataManag
     private DateTime matchDataExpireDate;
     private bool matchDataRefreshInProgress;
     private bool matchDataForceExpire;
+    // An invalidation that came while the matches request ran: its answer may predate the change.
+    private bool invalidatedDuringRefresh;
     private bool campaignDataRefreshInProgress;
     private GetMatchesCallback? getMatchesCallback;
     private Dictionary<ulong, GetMatchCallback>? getMatchCalls;
@@ -166,7 +168,10 @@ public sealed partial class MatchDataManager : SingletonBehaviour<MatchDataManag
         return false;
     }
 
-    /// <summary>Drops the cached matches of both pairs (unless the player's refresh runs) and the campaign.</summary>
+    /// <summary>
+    /// Drops the cached matches of both pairs and the campaign. While the player's refresh runs the matches stay,
+    /// and the next pass after its answer fetches them again.
+    /// </summary>
     public void InvalidateAllData()
     {
         InvalidateAllMatchesData();
@@ -180,7 +185,11 @@ public sealed partial class MatchDataManager : SingletonBehaviour<MatchDataManag
 
     private void InvalidateAllMatchesData()
     {
-        if (matchDataRefreshInProgress) return;
+        if (matchDataRefreshInProgress)
+        {
+            invalidatedDuringRefresh = true;
+            return;
+        }
         matchDataForceExpire = true;
         matches?.Clear();
         matchesDictionary?.Clear();

@@ -49,6 +49,7 @@ public static class MainUiBuilder
         ui.SpinPopup = SpinPopupBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.GoToShopPopup = GoToShopPopupBuilder.Build(popups);
+        CampaignPopupBuilder.WireFlags(ui);
 
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);
@@ -92,8 +93,8 @@ public static class MainUiBuilder
         yield return () => ui.RaidPopup = MiniGamePopupBuilders.BuildRaid(p);
         yield return () => ui.SendAidPopup = MiniGamePopupBuilders.BuildSendAid(p);
         yield return () => ui.FinalWarInfoPopup = RewardPopupsBuilder.BuildFinalWarInfo(p);
-        yield return () => ui.CampaignPopup = Screen<CampaignPopup>(p, "CampaignPopup", null);
-        yield return () => ui.AlliancePopup = Screen<AlliancePopup>(p, "AlliancePopup", null);
+        yield return () => ui.CampaignPopup = CampaignPopupBuilder.Build(p, ArtSprites.Current);
+        yield return () => ui.AlliancePopup = AlliancePopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.JoinTeamConfirmationPopup = TeamPopupsBuilder.BuildJoinConfirmation(p, ArtSprites.Current);
         yield return () => ui.ProfilePopup = ProfilePopupBuilder.Build(p, ArtSprites.Current);
         yield return () => ui.SettingPopup = SettingsPopupsBuilder.BuildSettings(p);

@@ -42,6 +42,7 @@ public static class ScreenOpeners
         new("raid", "a raid from a spin of the running fight, its outcome forced (needs the server's development mode, --dev)", MiniGameOpeners.OpenRaid, MiniGameOpeners.RaidShown),
         new("aid", "the send-aid choice from a spin of the running fight, its outcome forced (--dev)", MiniGameOpeners.OpenAid, MiniGameOpeners.AidShown),
         new("campaign", "the campaign from its tile, on today's wars", CampaignScreenOpeners.OpenCampaign, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.CampaignData != null),
+        new("campaign-wars", "the campaign's wars tab on today's match day", CampaignScreenOpeners.OpenCampaignWars, ui => Shown(ui, ui.CampaignPopup) && ui.CampaignPopup!.SelectedTab == ui.CampaignPopup.warsTab),
         new("match-reward", "the reward of the first match card that waits for its collect", CampaignScreenOpeners.OpenMatchReward, ui => Shown(ui, ui.MatchRewardPopup)),
         new("final-war-info", "the information of the final war's card", CampaignScreenOpeners.OpenFinalWarInfo, ui => Shown(ui, ui.FinalWarInfoPopup)),
         new("competition-reward", "the competition's end, through the server's development route (--dev)", CampaignScreenOpeners.EndCompetition, ui => Shown(ui, ui.CompetitionRewardPopup)),

@@ -35,6 +35,7 @@ public sealed class StartupScreenOpenerTests
         ["raid"] = ui => ui.RaidPopup,
         ["aid"] = ui => ui.SendAidPopup,
         ["campaign"] = ui => ui.CampaignPopup,
+        ["campaign-wars"] = ui => ui.CampaignPopup,
         ["match-reward"] = ui => ui.MatchRewardPopup,
         ["final-war-info"] = ui => ui.FinalWarInfoPopup,
         ["competition-reward"] = ui => ui.CompetitionRewardPopup,
@@ -56,8 +57,7 @@ public sealed class StartupScreenOpenerTests
     /// <summary>The tutorial checkpoint of the new player each chapter screen needs.</summary>
     private static readonly Dictionary<string, int> TutorialCheckpoint = new() { ["academy"] = 14, ["academy-reward"] = 27 };
 
-    // A match reward waits only after a played match: the campaign's own end-to-end tests open it.
-    public static TheoryData<string> Names() => [.. Expected.Keys.Where(n => n != "match-reward")];
+    public static TheoryData<string> Names() => [.. Expected.Keys];
 
     [Fact]
     public void Every_name_of_the_registry_is_checked_here() =>
@@ -93,10 +93,12 @@ public sealed class StartupScreenOpenerTests
     [MemberData(nameof(Names))]
     public async Task The_named_screen_opens_after_the_home_screen(string name)
     {
-        // The village reward and the removal from a team are reached through development-mode routes.
+        // The village reward, the removal from a team, the raid, the aid and the competition's end are reached through development-mode routes.
         await using var rig = await StartupRig.CreateAsync(s =>
         {
-            if (name is "village-reward" or "kicked-out" or "raid" or "aid" or "competition-reward" or "medal-flight") s.Options.DevelopmentMode = true;
+            s.Options.DevelopmentMode = name is "village-reward" or "kicked-out" or "raid" or "aid" or "competition-reward" or "medal-flight";
+            // Day one's reward waits only once day two is in play.
+            if (name == "match-reward") s.Options.OpenOnMatchday = 2;
             if (TutorialCheckpoint.TryGetValue(name, out var checkpoint))
             {
                 s.Options.NewPlayerSeed = PlayerSeed.New;

@@ -10,6 +10,8 @@ public sealed class UiArtBookTests
     {
         var atlas = UiArtBook.Render();
         using var image = SKBitmap.Decode(atlas.Png);
+        // The game reads the atlas with its own reader, which takes sides up to its limit only.
+        Assert.NotNull(Brindlewick.Engine.Rendering.PngCodec.Decode(atlas.Png, "ui"));
         Assert.Equal(atlas.Sprites.Count, atlas.Sprites.Select(s => s.name).Distinct().Count());
         Assert.Contains(atlas.Sprites, s => s.name == "icon_energy");
         Assert.Contains(atlas.Sprites, s => s.name == "button_green" && s.borderLeft > 0);

@@ -182,6 +182,25 @@ public sealed class ChatPagingTests : IDisposable
     }
 
     [Fact]
+    public void A_reconnect_while_the_resume_page_is_under_way_loads_the_newest_page_again()
+    {
+        pages[0] = Page(1020, 1001);
+        pages[1] = Page(1000, 981);
+        LoadPage();
+        LoadPage();
+        rig.Host.Pause();
+        rig.Host.Resume();
+        // The socket comes back before the resume's page answers: that answer belongs to the old paging.
+        rig.Socket.ConnectAndReady();
+        rig.Settle();
+
+        Assert.Equal([Route(0), Route(1), Route(0), Route(0)], PageRoutes());
+        Assert.Equal(20, chat.ChatMessages.Count);
+        Assert.Equal(0, chat.LastSeenChatPageIndex);
+        Assert.False(chat.IsLoadingPage);
+    }
+
+    [Fact]
     public void The_seen_id_is_kept_as_two_halves_and_reads_zero_when_absent()
     {
         Prefs.DeleteKey(ChatManager.LastChatSeenIdKey + "_lowBits");

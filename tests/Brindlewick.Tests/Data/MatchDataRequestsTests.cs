@@ -111,6 +111,33 @@ public sealed class MatchDataRequestsTests
     }
 
     [Fact]
+    public async Task Fights_whose_match_was_dropped_on_the_way_come_with_the_match_fetched_again()
+    {
+        await using var rig = await MatchRig.StartAsync();
+        rig.Store.RefreshHomeScreenMatchesData(null, null);
+        rig.Settle();
+        var id = rig.Store.Matches[0].id;
+        var fightId = rig.Timeline.Matches.First(m => m.Id == id).Fights[1].Id;
+        List<MatchPlayServerData>? fights = null;
+        MatchPlayServerData? fight = null;
+        var failures = 0;
+        rig.Store.GetAllMatchPlaysData(id, f => fights = f, () => failures++);
+        rig.Store.GetMatchPlayData(id, fightId, f => fight = f, () => failures++);
+        // A live join drops the cache while the answer is on its way.
+        rig.Store.OnTeamCompositionChangedForMatch(id);
+        Assert.Empty(rig.Store.Matches);
+        rig.Settle();
+
+        Assert.Equal(0, failures);
+        Assert.Equal(fightId, fight!.id);
+        Assert.Contains(fight, fights!);
+        Assert.Equal(id, fight.match!.id);
+        Assert.Equal(1, rig.Requests($"matches/{id}"));
+        Assert.Equal(2, rig.Requests($"matches/{id}/plays"));
+        Assert.False(rig.Logged("Could not find cached match"));
+    }
+
+    [Fact]
     public async Task The_campaign_is_normalised_onto_the_shared_team_records_and_fetched_once_for_two_callers()
     {
         await using var rig = await MatchRig.StartAsync();

@@ -234,6 +234,28 @@ public sealed class MatchStateMachineTests
     }
 
     [Fact]
+    public async Task A_live_join_during_a_refresh_fetches_the_matches_again_after_its_answer()
+    {
+        await using var rig = await MatchRig.StartAsync(expireSeconds: 0);
+        rig.Store.RefreshHomeScreenMatchesData(null, null);
+        rig.Settle();
+        rig.Store.RefreshHomeScreenMatchesData(null, null);
+        // The answer on its way may predate the join: the cache it fills is kept, and fetched anew on the next pass.
+        rig.Store.OnTeamCompositionChangedForMatch(rig.Store.Matches[0].id);
+        Assert.Single(rig.Store.Matches);
+        rig.Settle();
+        Assert.Equal(2, rig.Requests("matches"));
+        Assert.True(rig.Store.MatchDataForceExpire);
+        rig.Tick();
+        rig.Settle();
+        Assert.Equal(3, rig.Requests("matches"));
+        Assert.False(rig.Store.MatchDataForceExpire);
+        rig.Tick();
+        rig.Settle();
+        Assert.Equal(3, rig.Requests("matches"));
+    }
+
+    [Fact]
     public async Task Resume_while_a_refresh_runs_keeps_the_matches_and_later_asks_join_that_request()
     {
         await using var rig = await MatchRig.StartAsync();

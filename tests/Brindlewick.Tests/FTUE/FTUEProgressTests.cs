@@ -143,7 +143,9 @@ public sealed class FTUEProgressTests
         Assert.True(bar.Transform.GetSiblingIndex() > rig.Ftue.FTUEUIRoot.Transform.GetSiblingIndex());
         Assert.True(bar.lockedButtons[Brindlewick.UI.Hud.BottomBar.HomeIndex]!.ActiveSelf);
 
-        rig.Ui.ProfilePopup!.OnCareerButtonClick();
+        // The career shown already: the tap on its tab ends the step.
+        rig.Ui.ProfilePopup!.Init(rig.Ui.ProfilePopup.playerHistory, new PlayerCareerServerData());
+        rig.Ui.ProfilePopup.OnCareerButtonClick();
         Assert.Equal(FTUEStepAcademy.cinematic_13, rig.Ftue.CurrentFTUEStep);
         Assert.Equal(index, bar.Transform.GetSiblingIndex());
         Assert.Same(rig.Ftue.FTUEUIRoot.Transform, hand.Parent);

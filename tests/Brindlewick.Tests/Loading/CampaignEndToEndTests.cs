@@ -123,4 +123,44 @@ public sealed class CampaignEndToEndTests
         Assert.Empty(ServerState(rig).UserEvents);
         Assert.Equal(0, rig.Errors());
     }
+
+    [Fact]
+    public async Task The_campaign_opens_from_its_tile_a_match_row_opens_the_match_and_a_ranking_row_its_team()
+    {
+        await using var rig = await Veteran();
+        Home(rig);
+        var campaign = rig.Ui.CampaignPopup!;
+        rig.Host.Click(rig.Ui.HomeScreen!.competitionHolders[0]);
+        rig.RunUntil(() => Shown(rig, campaign) && campaign.CampaignData != null && rig.Ui.InputActive, "the campaign");
+        Assert.Equal(campaign.rankingsTab, campaign.SelectedTab);
+        Assert.Equal(campaign.CampaignData!.rankings!.Count, campaign.rankingHolders.Count(r => r.GameObject.ActiveSelf));
+
+        rig.Host.Click(campaign.warsTabButton!);
+        rig.RunUntil(() => campaign.matchHolders.Any(m => m.GameObject.ActiveInHierarchy), "the wars");
+        var team = UserDataManager.Instance!.CurrentUserAccountData!.team!.id;
+        campaign.MoveToSelectedDay(1);
+        rig.Host.RunFrame();
+        var row = campaign.matchHolders.First(m => m.GameObject.ActiveSelf && m.match!.IsTeamInMatch(team));
+        Assert.True(row.match!.available);
+        rig.Host.Click(row.matchButton!);
+        rig.RunUntil(() => Shown(rig, rig.Ui.MatchPopup!) && rig.Ui.InputActive, "the match screen");
+        Assert.Equal(row.match!.id, rig.Ui.MatchPopup!.Match!.id);
+        Assert.False(Shown(rig, campaign));
+
+        rig.Ui.ClosePopup(rig.Ui.MatchPopup, false);
+        rig.Ui.OpenPopup(campaign, false);
+        rig.Host.RunFrame();
+        campaign.OnRankingsTabButtonClick();
+        var other = campaign.rankingHolders.First(r => r.GameObject.ActiveSelf && r.ranking!.team!.id != team);
+        rig.Host.Click(other);
+        var alliance = rig.Ui.AlliancePopup!;
+        rig.RunUntil(() => Shown(rig, alliance) && rig.Ui.InputActive, "the team screen");
+        Assert.Equal(other.ranking!.team!.id, alliance.TeamData!.id);
+        Assert.True(alliance.canJoinTeam);
+        Assert.Equal(alliance.TeamData.members!.Count, alliance.alliancePlayerHolders.Count(h => h.GameObject.ActiveSelf));
+
+        rig.Host.Click(alliance.joinTransferButtonImage!);
+        rig.RunUntil(() => Shown(rig, rig.Ui.JoinTeamConfirmationPopup!) && rig.Ui.InputActive, "the join confirmation");
+        Assert.Equal(0, rig.Errors());
+    }
 }

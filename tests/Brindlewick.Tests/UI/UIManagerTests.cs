@@ -246,5 +246,6 @@ public sealed class UIManagerTests : IDisposable
         Assert.NotNull(Ui.unknownFlag);
         Assert.Same(Ui.unknownFlag, Ui.GetFlag("nowhere"));
         Assert.Same(Ui.unknownFlag, Ui.GetFlag(null));
+        Assert.NotSame(Ui.unknownFlag, Ui.GetFlag("gb"));
     }
 }

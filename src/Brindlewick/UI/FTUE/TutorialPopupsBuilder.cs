@@ -44,7 +44,7 @@ public static class TutorialPopupsBuilder
             // Placed by hand over the home screen's card: a point anchor takes its size as given.
             card.Transform.AnchorMin = card.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
             // The copy leads to the tutorial, not to the home screen's own notice.
-            if (card.GetComponent<Button>() is { } copied) EngineObject.Destroy(copied);
+            foreach (var copied in card.GetComponentsInChildren<Button>(true)) EngineObject.Destroy(copied);
             var image = card.GetComponent<Image>();
             var button = card.AddComponent<Button>();
             button.TargetGraphic = image;

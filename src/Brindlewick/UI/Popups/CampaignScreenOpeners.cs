@@ -14,6 +14,15 @@ public static class CampaignScreenOpeners
         return null;
     }
 
+    /// <summary>The campaign from its tile, then its wars tab once the campaign has arrived (today's day selected).</summary>
+    public static string? OpenCampaignWars(UIManager ui)
+    {
+        if (OpenCampaign(ui) is { } why) return why;
+        if (!Data.MatchDataManager.InstanceExists) return "no match store";
+        Data.MatchDataManager.Instance!.GetCampaignData(_ => ui.CampaignPopup?.OnWarTabButtonClick(), null);
+        return null;
+    }
+
     /// <summary>Taps the first card whose reward waits.</summary>
     public static string? OpenMatchReward(UIManager ui) =>
         Tap(ui, c => c.MatchData?.hasReward == true, c => c.OnMatchClick(), "no match reward waits");

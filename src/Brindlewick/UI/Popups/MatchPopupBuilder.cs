@@ -253,49 +253,51 @@ public static class MatchPopupBuilder
 
     private static void StateViews(RectTransform row, MatchPlayController m)
     {
+        var states = m.GameObject.AddComponent<MatchPlayStateViews>();
+        m.states = states;
         m.runningMatchButtonNormal = Art("running_button");
         m.runningMatchButtonSelected = Art("running_button_selected");
 
         var started = UiBuild.Child(row, "StartedView").Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 64));
-        m.startedView = started.GameObject;
-        m.timeLeftTimer = started.GameObject.AddComponent<Brindlewick.Utils.Timer>();
-        m.timeLeftGroup = started.GameObject.AddComponent<CanvasGroup>();
+        states.startedView = started.GameObject;
+        states.timeLeftTimer = started.GameObject.AddComponent<Brindlewick.Utils.Timer>();
+        states.timeLeftGroup = started.GameObject.AddComponent<CanvasGroup>();
         var pill = UiBuild.Image(started, "Pill", UiSprites.PanelDark).Transform.Stretch();
         m.runningMatchButtonIcon = UiBuild.Image(pill, "RunningIcon", m.runningMatchButtonNormal);
         m.runningMatchButtonIcon.Transform.Anchor(new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(54, 54));
-        m.timeLeftText = UiBuild.Label(pill, "TimeLeft", "", 34, Color.White, bold: true).FitInBox(18);
-        m.timeLeftText.Transform.Stretch();
-        m.timeLeftText.Transform.OffsetMin = new Vector2(70, 4);
-        m.timeLeftText.Transform.OffsetMax = new Vector2(-16, -4);
+        states.timeLeftText = UiBuild.Label(pill, "TimeLeft", "", 34, Color.White, bold: true).FitInBox(18);
+        states.timeLeftText.Transform.Stretch();
+        states.timeLeftText.Transform.OffsetMin = new Vector2(70, 4);
+        states.timeLeftText.Transform.OffsetMax = new Vector2(-16, -4);
         m.shineTimerFX = Shine(pill);
         started.GameObject.SetActive(false);
 
         var waiting = UiBuild.Child(row, "WaitingView").Transform.Place(new Vector2(0, 20), new Vector2(440, 120));
-        m.waitingView = waiting.GameObject;
-        m.waitingTextGroup = waiting.GameObject.AddComponent<CanvasGroup>();
-        m.waitingText = UiBuild.LocalizedLabel(waiting, "WaitingText", LocaleIds.TEXT_FIGHT_WAITING, 28, Color.White, bold: true);
-        m.waitingText.Transform.Stretch();
+        states.waitingView = waiting.GameObject;
+        states.waitingTextGroup = waiting.GameObject.AddComponent<CanvasGroup>();
+        states.waitingText = UiBuild.LocalizedLabel(waiting, "WaitingText", LocaleIds.TEXT_FIGHT_WAITING, 28, Color.White, bold: true);
+        states.waitingText.Transform.Stretch();
         waiting.GameObject.SetActive(false);
 
         var finished = UiBuild.Child(row, "FinishedView").Transform.Stretch();
-        m.finishedView = finished.GameObject;
+        states.finishedView = finished.GameObject;
         var attack = UiBuild.Child(finished, "AttackTextGroup").Transform;
         attack.Place(Vector2.Zero, new Vector2(440, 150));
-        m.attackTextGroup = attack.GameObject.AddComponent<CanvasGroup>();
-        m.attackText = UiBuild.LocalizedLabel(attack, "AttackText", LocaleIds.TEXT_ATTACK, 32, Color.White, bold: true);
-        m.attackText.Transform.Stretch();
-        m.attackTextShine = Shine(attack);
+        states.attackTextGroup = attack.GameObject.AddComponent<CanvasGroup>();
+        states.attackText = UiBuild.LocalizedLabel(attack, "AttackText", LocaleIds.TEXT_ATTACK, 32, Color.White, bold: true);
+        states.attackText.Transform.Stretch();
+        states.attackTextShine = Shine(attack);
         var final = UiBuild.Child(finished, "FinalTextGroup").Transform;
         // Beside the leading side's slots (the other side's are hidden), or between both on a draw.
         final.SizeDelta = new Vector2(440, 170);
         m.finalTextRect = final;
         m.finishTextOffset = SideWidth + 30;
-        m.finalTextGroup = final.GameObject.AddComponent<CanvasGroup>();
-        m.finalText = UiBuild.LocalizedLabel(final, "FinalText", null, 30, Color.White, bold: true);
-        m.finalText.Transform.Stretch();
+        states.finalTextGroup = final.GameObject.AddComponent<CanvasGroup>();
+        states.finalText = UiBuild.LocalizedLabel(final, "FinalText", null, 30, Color.White, bold: true);
+        states.finalText.Transform.Stretch();
         m.finalScore = UiBuild.Label(final, "FinalScore", "", 30, Color.White, bold: true);
         m.finalScore.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(0, -10), new Vector2(400, 40));
-        m.finalTextShine = Shine(final);
+        states.finalTextShine = Shine(final);
         finished.GameObject.SetActive(false);
     }
 

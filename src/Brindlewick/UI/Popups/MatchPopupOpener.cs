@@ -1,5 +1,6 @@
 using Brindlewick.Data;
 using Brindlewick.Engine.Logging;
+using Brindlewick.Server;
 
 namespace Brindlewick.UI.Popups;
 
@@ -37,6 +38,9 @@ public static class MatchPopupOpener
         var popup = ui.MatchPopup;
         store.GetMatchData(match.id, m => store.GetAllMatchPlaysData(m.id, plays =>
         {
+            // Joined once the fights are in: the join's own "PlayerJoinedMatch" drops the cache, which would fail
+            // a fights request still on its way.
+            if (!m.finished && WebSocketsManager.InstanceExists) WebSocketsManager.Instance!.JoinMatchChannel(m.id);
             if (ui.HomeScreen is { IsActiveAndEnabled: true } home) ui.ClosePopup(home, false);
             popup.SetLastClickedMatchplayIndex(-1);
             popup.Init(m, plays);

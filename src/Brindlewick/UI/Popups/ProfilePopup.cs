@@ -273,7 +273,12 @@ public partial class ProfilePopup : BasePopup
         DisableContentLoading();
         SelectButtonAndTab(careerButton, careerTab);
         SelectedTab = Tab.Career;
-        if (playerCareer != null || Users is not { } users) return;
+        if (playerCareer != null)
+        {
+            ProgressTutorialProfileStep();
+            return;
+        }
+        if (Users is not { } users) return;
         EnableContentLoading();
         var shown = ShownUser?.id ?? 0;
         users.GetPlayerCareer(shown, career =>
@@ -284,13 +289,19 @@ public partial class ProfilePopup : BasePopup
             DisableContentLoading();
             SelectButtonAndTab(careerButton, careerTab);
             SetCareerData();
-            if (FTUEManager.InstanceExists && FTUEManager.Instance!.CurrentFTUEStep == FTUEStepAcademy.unlock_profile)
-                FTUEManager.Instance.ProgressFTUEWithValue(FTUEStepAcademy.cinematic_13);
+            ProgressTutorialProfileStep();
         }, _ =>
         {
             DisableContentLoading();
             OnHistoryButtonClick();
         });
+    }
+
+    // The tutorial's profile step ends once the career shows.
+    private static void ProgressTutorialProfileStep()
+    {
+        if (FTUEManager.InstanceExists && FTUEManager.Instance!.CurrentFTUEStep == FTUEStepAcademy.unlock_profile)
+            FTUEManager.Instance.ProgressFTUEWithValue(FTUEStepAcademy.cinematic_13);
     }
 
     public void OnCloseButtonClick()

@@ -20,11 +20,6 @@ namespace Brindlewick.UI.Popups;
 /// </summary>
 public class SpinPopup : BasePopup
 {
-    public const float BlinkSeconds = 0.5f;
-    public const float FadeSeconds = 0.2f;
-    public const float AttackTextSeconds = 3f;
-    public const string LiveBattleIcon = "icon_live_battle";
-
     public SpinPopup() => IsMainPopup = true;
 
     public GameObject? popUpContent;
@@ -35,37 +30,16 @@ public class SpinPopup : BasePopup
     public DominationBubbleController? dominationBubbleControllerLeft;
     public DominationBubbleController? dominationBubbleControllerRight;
 
-    public GameObject? startedView;
-    public CanvasGroup? timeLeftGroup;
-    public Brindlewick.Utils.Timer? timeLeftTimer;
-    public Label? timeLeftText;
-    public Color timeLeftFinalColor = Color.FromRgb(0xFF4A3C);
-
-    public GameObject? waitingView;
-    public CanvasGroup? waitingTextGroup;
-    public Localizer? waitingText;
-    public ShineButtonFX? waitingTextShine;
-
-    public GameObject? finishedView;
-    public CanvasGroup? attackTextGroup;
-    public Localizer? attackText;
+    public MatchPlayStateViews? states;
     public Image? leaderAvatarAttackerImage;
-    public ShineButtonFX? attackTextShine;
-    public CanvasGroup? finalTextGroup;
-    public Localizer? finalText;
     public Image? leaderAvatarFinalImage;
-    public ShineButtonFX? finalTextShine;
 
     public Button? backButton;
 
     private MatchPlayServerData? matchPlay;
-    private Tween? timeLeftBlink;
-    private TweenSequence? startedSequence;
-    private TweenSequence? waitingSequence;
-    private TweenSequence? finishedSequence;
     private bool callbacksRegistered;
 
-    public bool IsBlinking => timeLeftBlink is { IsActive: true };
+    public bool IsBlinking => states?.IsBlinking ?? false;
 
     private static UIManager? Ui => UIManager.InstanceExists ? UIManager.Instance : null;
 
@@ -87,7 +61,7 @@ public class SpinPopup : BasePopup
             store.MatchPlayWaiting += OnMatchPlayWaiting;
             store.MatchStarted += OnMatchStarted;
         }
-        if (timeLeftTimer != null) timeLeftTimer.Tick += OnTickTimeLeft;
+        states?.RegisterCallbacks();
     }
 
     protected override void OnDestroy()
@@ -102,7 +76,6 @@ public class SpinPopup : BasePopup
             store.MatchPlayWaiting -= OnMatchPlayWaiting;
             store.MatchStarted -= OnMatchStarted;
         }
-        if (timeLeftTimer != null) timeLeftTimer.Tick -= OnTickTimeLeft;
     }
 
     public void Init(MatchPlayServerData matchPlayData)
@@ -162,127 +135,56 @@ public class SpinPopup : BasePopup
 
     // ---- views set at once ------------------------------------------------------------------------------------
 
-    public void StopAllCeremonies()
-    {
-        Kill(ref startedSequence);
-        Kill(ref waitingSequence);
-        Kill(ref finishedSequence);
-        if (timeLeftBlink is { IsActive: true }) timeLeftBlink.Kill();
-        timeLeftBlink = null;
-    }
+    public void StopAllCeremonies() => states?.StopAllCeremonies();
 
-    public void HideAllMatchPlayStates()
+    public void HideAllMatchPlayStates() => states?.HideAllMatchPlayStates();
+
+    private void ResetStates()
     {
-        startedView?.SetActive(false);
-        waitingView?.SetActive(false);
-        finishedView?.SetActive(false);
-        SetAlpha(timeLeftGroup, 0);
-        SetAlpha(waitingTextGroup, 0);
-        SetAlpha(attackTextGroup, 0);
-        SetAlpha(finalTextGroup, 0);
+        StopAllCeremonies();
+        HideAllMatchPlayStates();
     }
 
     public void InitForMatchPlayStarted()
     {
-        StopAllCeremonies();
-        HideAllMatchPlayStates();
-        startedView?.SetActive(true);
-        SetAlpha(timeLeftGroup, 1);
-        if (timeLeftText != null) timeLeftText.Color = Color.White;
-        if (matchPlay != null) timeLeftTimer?.Init(matchPlay.endsAt, 1f, true);
+        ResetStates();
+        states?.ShowStarted(matchPlay?.endsAt);
     }
 
     public void InitForMatchPlayWaiting()
     {
-        StopAllCeremonies();
-        HideAllMatchPlayStates();
-        waitingView?.SetActive(true);
-        SetAlpha(waitingTextGroup, 1);
-        SetWaitingText();
+        ResetStates();
+        states?.ShowWaiting(matchPlay?.number);
     }
 
     public void InitForMatchPlayFinished()
     {
-        StopAllCeremonies();
-        HideAllMatchPlayStates();
-        finishedView?.SetActive(true);
-        SetAlpha(attackTextGroup, 0);
-        attackTextGroup?.GameObject.SetActive(false);
-        SetAlpha(finalTextGroup, 1);
-        finalTextGroup?.GameObject.SetActive(true);
+        ResetStates();
+        states?.ShowFinished();
     }
 
-    public void InitForPreMatchPlay()
-    {
-        StopAllCeremonies();
-        HideAllMatchPlayStates();
-    }
+    public void InitForPreMatchPlay() => ResetStates();
 
     // ---- transitions while shown ------------------------------------------------------------------------------
 
-    public void PlayMatchStarted()
-    {
-        startedView?.SetActive(true);
-        waitingView?.SetActive(false);
-        finishedView?.SetActive(false);
-        if (matchPlay != null) timeLeftTimer?.Init(matchPlay.endsAt, 1f, true);
-        Kill(ref startedSequence);
-        startedSequence = Tweens.NewSequence().WithTarget(this);
-        if (timeLeftGroup != null)
-        {
-            timeLeftGroup.Alpha = 0;
-            startedSequence.Then(timeLeftGroup.TweenAlpha(1f, FadeSeconds));
-        }
-    }
+    public void PlayMatchStarted() => states?.PlayStarted(matchPlay?.endsAt);
 
-    public void PlayMatchPlayWaiting()
-    {
-        waitingView?.SetActive(true);
-        startedView?.SetActive(false);
-        finishedView?.SetActive(false);
-        timeLeftTimer?.StopTimer();
-        if (timeLeftBlink is { IsActive: true }) timeLeftBlink.Kill();
-        timeLeftBlink = null;
-        SetWaitingText();
-        Kill(ref waitingSequence);
-        waitingSequence = Tweens.NewSequence().WithTarget(this);
-        if (waitingTextGroup != null) waitingSequence.Then(waitingTextGroup.TweenAlpha(1f, FadeSeconds));
-        waitingSequence.ThenCall(() => waitingTextShine?.Play(0.5f, 0f, -1));
-    }
+    public void PlayMatchPlayWaiting() => states?.PlayWaiting(matchPlay?.number);
 
     public void PlayMatchPlayFinished()
     {
-        startedView?.SetActive(false);
-        waitingView?.SetActive(false);
-        finishedView?.SetActive(true);
         SetMatchPlayFinishedTexts();
-        SetAlpha(attackTextGroup, 0);
-        attackTextGroup?.GameObject.SetActive(false);
-        SetAlpha(finalTextGroup, 0);
-        finalTextGroup?.GameObject.SetActive(false);
-        Kill(ref finishedSequence);
-        var sequence = Tweens.NewSequence().WithTarget(this);
-        finishedSequence = sequence;
-        if (matchPlay != null && matchPlay.homePossession != matchPlay.awayPossession && attackTextGroup != null)
-        {
-            var group = attackTextGroup;
-            sequence.ThenCall(() => group.GameObject.SetActive(true));
-            sequence.Then(group.TweenAlpha(1f, FadeSeconds));
-            sequence.ThenCall(() => attackTextShine?.Play(0.5f, 0f, -1));
-            sequence.ThenWait(AttackTextSeconds);
-            sequence.Then(group.TweenAlpha(0f, FadeSeconds));
-            sequence.ThenCall(() => group.GameObject.SetActive(false));
-        }
-        if (finalTextGroup != null)
-        {
-            var group = finalTextGroup;
-            sequence.ThenCall(() => group.GameObject.SetActive(true));
-            var flags = fieldController?.DoPlayerFlagAnimation();
-            var flagStart = (float)sequence.TotalDuration();
-            if (flags != null) sequence.Then(flags);
-            sequence.At(Math.Max(flagStart, (float)sequence.TotalDuration()), group.TweenAlpha(1f, FadeSeconds));
-            sequence.ThenCall(() => finalTextShine?.Play(0.5f, 0f, -1));
-        }
+        if (states == null) return;
+        var sequence = states.BeginFinished(matchPlay != null && matchPlay.homePossession != matchPlay.awayPossession);
+        if (states.finalTextGroup == null) return;
+        var group = states.finalTextGroup;
+        var views = states;
+        sequence.ThenCall(() => group.GameObject.SetActive(true));
+        var flags = fieldController?.DoPlayerFlagAnimation();
+        var flagStart = (float)sequence.TotalDuration();
+        if (flags != null) sequence.Then(flags);
+        sequence.At(Math.Max(flagStart, (float)sequence.TotalDuration()), group.TweenAlpha(1f, MatchPlayStateViews.FadeSeconds));
+        sequence.ThenCall(() => views.finalTextShine?.Play(0.5f, 0f, -1));
     }
 
     // ---- texts ------------------------------------------------------------------------------------------------
@@ -310,14 +212,14 @@ public class SpinPopup : BasePopup
         }
         if (matchPlay.homePossession == matchPlay.awayPossession)
         {
-            finalText?.Localize("TEXT_EQUALITY", new List<string>());
+            states?.finalText?.Localize("TEXT_EQUALITY", new List<string>());
             return;
         }
         // Without a leading player nobody is named: the texts of an earlier fight must not stay.
         if (best == null)
         {
-            attackText?.SetText("");
-            finalText?.SetText("");
+            states?.attackText?.SetText("");
+            states?.finalText?.SetText("");
             return;
         }
         var teamId = UserDataManager.InstanceExists ? UserDataManager.Instance!.CurrentUserAccountData?.team?.id : null;
@@ -325,27 +227,15 @@ public class SpinPopup : BasePopup
         var viewerAwayForIcon = teamId is { } t && match?.awayTeam != null && match.awayTeam.id == t;
         var icon = PossessionIcon(matchPlay.homePossession > matchPlay.awayPossession, viewerAwayForIcon);
         var name = RichText.Escape(best.user?.username ?? "");
-        attackText?.Localize("TEXT_ATTACK", new List<string> { name, icon });
+        states?.attackText?.Localize("TEXT_ATTACK", new List<string> { name, icon });
         var viewerAway = teamId is { } id && match != null && match.IsTeamInMatch(id) && !matchPlay.IsHomeTeam(id);
         var bestHome = matchPlay.IsHomePlayer(best.user?.id);
         var flag = bestHome != viewerAway ? "blue_flag_end" : "red_flag_end";
-        if (matchPlay.homeScore == matchPlay.awayScore) finalText?.Localize("TEXT_CAPTURE_FLAG_FAIL_SPIN", new List<string> { name });
-        else finalText?.Localize("TEXT_CAPTURE_FLAG_SPIN", new List<string> { name, flag });
+        if (matchPlay.homeScore == matchPlay.awayScore) states?.finalText?.Localize("TEXT_CAPTURE_FLAG_FAIL_SPIN", new List<string> { name });
+        else states?.finalText?.Localize("TEXT_CAPTURE_FLAG_SPIN", new List<string> { name, flag });
     }
 
-    private void SetWaitingText()
-    {
-        if (waitingText == null || matchPlay == null) return;
-        waitingText.Localize(waitingText.TextId, new List<string> { LiveBattleIcon, matchPlay.number.ToString(System.Globalization.CultureInfo.InvariantCulture) });
-    }
-
-    public void OnTickTimeLeft(TimeSpan remaining)
-    {
-        if (timeLeftText != null) timeLeftText.Text = TimeUtils.ToCountdownText(remaining);
-        if (!TimeUtils.IsLastMinute(remaining) || IsBlinking || timeLeftText == null) return;
-        timeLeftText.Color = Color.White;
-        timeLeftBlink = timeLeftText.TweenColor(timeLeftFinalColor, BlinkSeconds).WithLoops(-1, LoopStyle.Yoyo).WithTarget(this);
-    }
+    public void OnTickTimeLeft(TimeSpan remaining) => states?.OnTickTimeLeft(remaining);
 
     // ---- store events -----------------------------------------------------------------------------------------
 
@@ -419,16 +309,5 @@ public class SpinPopup : BasePopup
     {
         popUpContent?.SetActive(true);
         loadingController?.StopLoadingAnimation();
-    }
-
-    private static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group != null) group.Alpha = alpha;
-    }
-
-    private static void Kill(ref TweenSequence? sequence)
-    {
-        if (sequence is { IsActive: true }) sequence.Kill();
-        sequence = null;
     }
 }

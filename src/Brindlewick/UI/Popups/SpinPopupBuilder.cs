@@ -167,34 +167,36 @@ public static class SpinPopupBuilder
 
     private static void StateViews(RectTransform c, SpinPopup popup)
     {
+        var states = popup.GameObject.AddComponent<MatchPlayStateViews>();
+        popup.states = states;
         var line = UiBuild.Child(c, "FightState").Transform.Anchor(new Vector2(0.5f, 1), new Vector2(-40, -530), new Vector2(760, 110));
 
         var started = UiBuild.Child(line, "StartedView");
         started.Transform.Stretch();
-        popup.startedView = started;
+        states.startedView = started;
         var timeBox = UiBuild.Image(started.Transform, "TimeLeft", UiSprites.PanelDark).Transform.Place(Vector2.Zero, new Vector2(380, 96));
-        popup.timeLeftGroup = timeBox.GameObject.AddComponent<CanvasGroup>();
+        states.timeLeftGroup = timeBox.GameObject.AddComponent<CanvasGroup>();
         UiBuild.Image(timeBox, "Clock", UiSprites.Icon("clock")).Transform.Anchor(new Vector2(0, 0.5f), new Vector2(56, 0), new Vector2(72, 72));
-        popup.timeLeftText = UiBuild.Label(timeBox, "TimeLeftText", "00:00", 52, Color.White, bold: true);
-        popup.timeLeftText.Transform.Stretch(8);
-        popup.timeLeftText.Transform.OffsetMin = new Vector2(96, 8);
-        popup.timeLeftTimer = started.AddComponent<Brindlewick.Utils.Timer>();
+        states.timeLeftText = UiBuild.Label(timeBox, "TimeLeftText", "00:00", 52, Color.White, bold: true);
+        states.timeLeftText.Transform.Stretch(8);
+        states.timeLeftText.Transform.OffsetMin = new Vector2(96, 8);
+        states.timeLeftTimer = started.AddComponent<Brindlewick.Utils.Timer>();
 
         var waiting = UiBuild.Child(line, "WaitingView");
         waiting.Transform.Stretch();
-        popup.waitingView = waiting;
+        states.waitingView = waiting;
         var waitingBox = UiBuild.Image(waiting.Transform, "Waiting", UiSprites.PanelDark).Transform.Stretch();
-        popup.waitingTextGroup = waitingBox.GameObject.AddComponent<CanvasGroup>();
-        popup.waitingText = UiBuild.LocalizedLabel(waitingBox, "WaitingText", "TEXT_FIGHT_WAITING", 40, Color.White, bold: true);
-        popup.waitingText.Transform.Stretch(10);
-        popup.waitingTextShine = Shine(waitingBox);
+        states.waitingTextGroup = waitingBox.GameObject.AddComponent<CanvasGroup>();
+        states.waitingText = UiBuild.LocalizedLabel(waitingBox, "WaitingText", "TEXT_FIGHT_WAITING", 40, Color.White, bold: true);
+        states.waitingText.Transform.Stretch(10);
+        states.waitingTextShine = Shine(waitingBox);
         waiting.SetActive(false);
 
         var finished = UiBuild.Child(line, "FinishedView");
         finished.Transform.Stretch();
-        popup.finishedView = finished;
-        (popup.attackTextGroup, popup.attackText, popup.leaderAvatarAttackerImage, popup.attackTextShine) = ResultLine(finished.Transform, "AttackText");
-        (popup.finalTextGroup, popup.finalText, popup.leaderAvatarFinalImage, popup.finalTextShine) = ResultLine(finished.Transform, "FinalText");
+        states.finishedView = finished;
+        (states.attackTextGroup, states.attackText, popup.leaderAvatarAttackerImage, states.attackTextShine) = ResultLine(finished.Transform, "AttackText");
+        (states.finalTextGroup, states.finalText, popup.leaderAvatarFinalImage, states.finalTextShine) = ResultLine(finished.Transform, "FinalText");
         finished.SetActive(false);
     }
 

@@ -44,6 +44,8 @@ public static class SpinPopupOpener
                 done?.Invoke(false);
                 return;
             }
+            // As the match screen does, once the fights are in: other players' gains come on the match's channel.
+            if (WebSocketsManager.InstanceExists) WebSocketsManager.Instance!.JoinMatchChannel(match.id);
             ui.SpinPopup.Init(fight);
             ui.OpenPopup(ui.SpinPopup, false, false, () => done?.Invoke(true));
         }, () =>

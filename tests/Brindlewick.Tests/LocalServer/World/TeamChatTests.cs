@@ -42,4 +42,34 @@ public sealed class TeamChatTests
         var page = (await b.DataAsync($"chat/{LocalWorld.DefaultTeamId}/messages/0"))["messages"]!.AsArray();
         Assert.Equal([b.UserId, a.UserId], page.Where(m => (int)m!["type"]! == 1).Select(m => (ulong)m!["user"]!["id"]!));
     }
+
+    [Fact]
+    public async Task Simulated_mates_write_in_a_team_with_a_real_player_on_the_servers_time()
+    {
+        var clock = new ManualTimeProvider();
+        await using var server = await WorldRig.StartAsync(clock: clock);
+        var chatter = server.Chatter;
+        await using var player = await TestPeer.SignInAsync(server, "ann");
+        await player.ConnectAsync();
+        await player.SubscribeAsync(LiveEventHub.TeamPrefix + LocalWorld.DefaultTeamId);
+        var mates = server.World.FindTeam(LocalWorld.DefaultTeamId)!.Members.Where(m => m.Simulated).Select(m => m.Id).ToHashSet();
+
+        // First sight of the team, then its first line after the delay; no line between the gaps.
+        Assert.Equal(0, chatter.Advance());
+        clock.Advance(chatter.FirstAfter - TimeSpan.FromSeconds(1));
+        Assert.Equal(0, chatter.Advance());
+        clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, chatter.Advance());
+        Assert.Equal(0, chatter.Advance());
+        clock.Advance(chatter.MaxGap);
+        Assert.Equal(1, chatter.Advance());
+
+        var heard = await player.WaitForEventAsync(e => e.Event == LiveEventNames.ChatMessagePosted, "a mate's line");
+        Assert.Contains((ulong)heard.Data!["user"]!["id"]!, mates);
+        Assert.Contains((string)heard.Data["content"]!, MateChatter.Lines);
+        var page = await player.DataAsync($"chat/{LocalWorld.DefaultTeamId}/messages/0");
+        Assert.Equal(2, page["messages"]!.AsArray().Count(m => (int)m!["type"]! == LocalChatMessage.Standard));
+        // A team of simulated members only writes nothing.
+        Assert.Empty(server.World.ChatPage(LocalWorld.OtherTeamId, 0, 20).Messages);
+    }
 }

@@ -3,6 +3,7 @@ using Brindlewick.Engine.Hosting;
 using Brindlewick.Engine.Rendering;
 using Brindlewick.Engine.UI.Controls;
 using Brindlewick.LocalServer;
+using Brindlewick.LocalServer.World;
 using Brindlewick.Server;
 using Brindlewick.Tests.LocalServer;
 using Brindlewick.Tests.Loading;
@@ -42,9 +43,11 @@ public sealed class ChatPopupTests
         public ValueTask DisposeAsync() => Rig.DisposeAsync();
     }
 
-    private static async Task<Chat> StartAsync(Action<LocalGameServer>? configure = null)
+    private static async Task<Chat> StartAsync(Action<LocalGameServer>? configure = null, bool hostTime = false)
     {
         var rig = await StartupRig.CreateAsync(configure);
+        // The server's time moves with the frames.
+        if (hostTime) rig.Server.Api.Clock = new Brindlewick.Tests.Data.ManualTimeProvider(rig.Host.Clock);
         rig.RunToHomeScreen();
         if (rig.Ui.TOSPopup!.GameObject.ActiveSelf) rig.Host.Click(rig.Host.Find("AcceptButton"));
         rig.RunUntil(() => !rig.Ui.TOSPopup.GameObject.ActiveSelf, "the terms closed");
@@ -93,6 +96,29 @@ public sealed class ChatPopupTests
         Assert.Equal([ChatMessage.Look.Own, ChatMessage.Look.Other], rows.OrderBy(r => r.messageData!.id).Select(r => r.ShownLook));
         // Read while open: the newest id is the seen one.
         Assert.Equal(chat.Popup.ShownMessages[^1].id, ChatManager.Instance!.LastSeenChatMessageId);
+        Assert.Equal(0, chat.Rig.Errors());
+    }
+
+    [Fact]
+    public async Task Simulated_mates_lines_appear_live_in_the_open_chat()
+    {
+        await using var chat = await StartAsync(s =>
+        {
+            s.Options.MatesChat = true;
+            s.Chatter.TickEvery = TimeSpan.FromMilliseconds(20);
+            s.Chatter.MinGap = s.Chatter.MaxGap = TimeSpan.FromSeconds(5);
+        }, hostTime: true);
+        chat.Open();
+        var before = chat.Popup.ShownMessages.Count;
+        chat.Host.RunFor(6);
+        chat.Run(() => chat.Popup.ShownMessages.Count > before, "a mate's line");
+        chat.Host.RunFrames(20);
+
+        var line = chat.Popup.ShownMessages[^1];
+        var mates = chat.Rig.Server.World.FindTeam(chat.Team)!.Members.Where(m => m.Simulated).Select(m => m.Id);
+        Assert.Contains(line.user!.id, mates);
+        Assert.Contains(line.content, MateChatter.Lines);
+        Assert.Equal(ChatMessage.Look.Other, chat.Rows().Single(r => r.messageData!.id == line.id).ShownLook);
         Assert.Equal(0, chat.Rig.Errors());
     }
 

@@ -36,6 +36,12 @@ public sealed class MiniGameEndToEndTests
         var opened = false;
         Brindlewick.UI.Popups.SpinPopupOpener.OpenRunningFight(ok => opened = ok);
         rig.RunUntil(() => opened, "the spin popup on the running fight");
+        // Opening joined the match's channel; the join drops the match cache, which the popup reloads behind its loading view.
+        var store = MatchDataManager.Instance!;
+        var channel = Brindlewick.LocalServer.Matches.LocalMatchTimeline.MatchChannel(ui.SpinPopup!.GetCurrentMatchPlay()!.match!.id);
+        rig.RunUntil(() => server.LiveEvents.IsSubscribed(UserDataManager.Instance!.UserId, channel), "the match channel joined");
+        host.RunFor(1);
+        rig.RunUntil(() => !store.MatchDataRefreshInProgress && !store.MatchDataForceExpire && ui.SpinPopup.popUpContent!.ActiveSelf, "the reloaded fight");
         await Task.CompletedTask;
         return new Game(rig, ui.SpinPopup!.SpinController!, ui.SpinPopup.GetCurrentMatchPlay()!, UserDataManager.Instance!.CurrentUserAccountData!.user!);
     }

@@ -168,9 +168,9 @@ public sealed class ProfileEndToEndTests
         var profile = ui.ProfilePopup!;
         Assert.False(profile.settingsButton!.ActiveSelf);
         Assert.False(profile.reportButton!.ActiveSelf);
-        rig.Host.Click(rig.Host.Find("NameButton"));
+        rig.Host.Click(rig.Host.Find("ProfilePopup/Panel/Content/Header/NameButton"));
         Assert.True(profile.reportButton.ActiveSelf);
-        Press(rig, "Header/ReportButton", ui.UgcPopup);
+        Press(rig, "ProfilePopup/Panel/Content/Header/ReportButton", ui.UgcPopup);
 
         var report = ui.UgcPopup!;
         Assert.Equal(Brindlewick.Game.UGCType.offensive_name, report.type);

@@ -170,8 +170,8 @@ public sealed class ProfilePopupTests : IDisposable
         { [], [true, true, true], ["0", "0", "0"], "medal_1_1" },
         // Second and third food places: the second shows, the counts read 0, 1, 1.
         { [Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 3), Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 2)], [false, true, true], ["0", "1", "1"], "medal_1_2" },
-        // A placeless medal beside a first greys its kind; the first still counts.
-        { [Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 1), Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 0)], [true, true, true], ["1", "0", "0"], "medal_1_1" },
+        // A placeless medal beside a first: the first shows and counts.
+        { [Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 1), Medal(Brindlewick.Game.CompetitionType.FOOD_SUPPLY, 0)], [false, true, true], ["1", "0", "0"], "medal_1_1" },
         // Other kinds keep to their own slots.
         { [Medal(Brindlewick.Game.CompetitionType.WATER_SUPPLY, 1)], [true, true, false], ["0", "0", "0"], "medal_1_1" },
     };

@@ -24,11 +24,11 @@ public sealed class SpinPopupTests
         using var rig = new SpinRig(team: viewer, open: false);
         var fight = Finished(rig.Fight, home, away, homeScore, awayScore);
         rig.Popup.Init(fight);
-        Assert.Equal(finalKey, rig.Popup.finalText!.TextId);
-        Assert.Equal(finalArgs, string.Join("|", rig.Popup.finalText.TextParams ?? []));
-        Assert.Equal(attackArgs, rig.Popup.attackText!.TextParams is { } a ? string.Join("|", a) : null);
-        Assert.True(rig.Popup.finishedView!.ActiveSelf);
-        Assert.False(rig.Popup.startedView!.ActiveSelf);
+        Assert.Equal(finalKey, rig.Popup.states!.finalText!.TextId);
+        Assert.Equal(finalArgs, string.Join("|", rig.Popup.states!.finalText.TextParams ?? []));
+        Assert.Equal(attackArgs, rig.Popup.states!.attackText!.TextParams is { } a ? string.Join("|", a) : null);
+        Assert.True(rig.Popup.states!.finishedView!.ActiveSelf);
+        Assert.False(rig.Popup.states!.startedView!.ActiveSelf);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class SpinPopupTests
         var fight = Finished(rig.Fight, 20, 5, 1, 0);
         fight.homePlayers!.main![0].user!.username = "<color=red>Maple</color>";
         rig.Popup.Init(fight);
-        Assert.Equal("&lt;color=red&gt;Maple&lt;/color&gt;", rig.Popup.finalText!.TextParams![0]);
+        Assert.Equal("&lt;color=red&gt;Maple&lt;/color&gt;", rig.Popup.states!.finalText!.TextParams![0]);
     }
 
     [Fact]
@@ -49,8 +49,8 @@ public sealed class SpinPopupTests
         var fight = Finished(SpinRig.NewFight(), 20, 5, 1, 0);
         fight.homePlayers!.main!.Clear();
         rig.Popup.Init(fight);
-        Assert.Null(rig.Popup.finalText!.TextId);
-        Assert.Null(rig.Popup.attackText!.TextId);
+        Assert.Null(rig.Popup.states!.finalText!.TextId);
+        Assert.Null(rig.Popup.states!.attackText!.TextId);
     }
 
     private static MatchPlayServerData Finished(MatchPlayServerData fight, int home, int away, int homeScore, int awayScore)
@@ -75,7 +75,7 @@ public sealed class SpinPopupTests
     {
         using var rig = new SpinRig();
         rig.Popup.OnTickTimeLeft(TimeSpan.FromSeconds(seconds));
-        Assert.Equal(text, rig.Popup.timeLeftText!.Text);
+        Assert.Equal(text, rig.Popup.states!.timeLeftText!.Text);
         Assert.Equal(blinks, rig.Popup.IsBlinking);
     }
 
@@ -83,15 +83,15 @@ public sealed class SpinPopupTests
     public void A_fight_that_starts_waiting_stops_the_countdown_and_its_blink()
     {
         using var rig = new SpinRig();
-        Assert.True(rig.Popup.timeLeftTimer!.TimerIsRunning());
+        Assert.True(rig.Popup.states!.timeLeftTimer!.TimerIsRunning());
         rig.Popup.OnTickTimeLeft(TimeSpan.FromSeconds(30));
         Assert.True(rig.Popup.IsBlinking);
         rig.Fight.waiting = true;
         rig.Popup.OnMatchPlayWaiting(rig.Fight);
         Assert.False(rig.Popup.IsBlinking);
-        Assert.False(rig.Popup.timeLeftTimer.TimerIsRunning());
-        Assert.True(rig.Popup.waitingView!.ActiveSelf);
-        Assert.Equal(["icon_live_battle", "2"], rig.Popup.waitingText!.TextParams);
+        Assert.False(rig.Popup.states!.timeLeftTimer.TimerIsRunning());
+        Assert.True(rig.Popup.states!.waitingView!.ActiveSelf);
+        Assert.Equal(["icon_live_battle", "2"], rig.Popup.states!.waitingText!.TextParams);
     }
 
     [Fact]

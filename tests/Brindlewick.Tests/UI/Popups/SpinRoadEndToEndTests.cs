@@ -40,6 +40,15 @@ public sealed class SpinRoadEndToEndTests
         var opened = false;
         Brindlewick.UI.Popups.SpinPopupOpener.OpenRunningFight(ok => opened = ok);
         rig.RunUntil(() => opened, "the spin popup on the running fight");
+        // Opening joined the match's channel; the join drops the match cache, which the popup reloads behind its loading view.
+        var channel = LocalMatchTimeline.MatchChannel(ui.SpinPopup!.GetCurrentMatchPlay()!.match!.id);
+        rig.RunUntil(() => server.LiveEvents.IsSubscribed(users.UserId, channel), "the match channel joined");
+        void AwaitReload()
+        {
+            host.RunFor(1);
+            rig.RunUntil(() => !store.MatchDataRefreshInProgress && !store.MatchDataForceExpire && ui.SpinPopup.popUpContent!.ActiveSelf, "the reloaded fight");
+        }
+        AwaitReload();
         var fight = ui.SpinPopup!.GetCurrentMatchPlay();
         var match = fight!.match!;
         var board = ui.SpinPopup.SpinController!;
@@ -60,6 +69,9 @@ public sealed class SpinRoadEndToEndTests
         Assert.Equal(state.TeamId, server.World.FindState(mate.UserId)!.TeamId);
         await mate.ConnectAsync();
         await mate.SubscribeAsync(LocalMatchTimeline.MatchChannel(match.id));
+        // The mate's join drops the cache once more.
+        AwaitReload();
+        fight = ui.SpinPopup.GetCurrentMatchPlay();
 
         server.Spins.ForceNext(11);
         host.Click(board.spinButton!.GameObject);

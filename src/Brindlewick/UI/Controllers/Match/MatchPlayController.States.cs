@@ -12,34 +12,13 @@ using Brindlewick.Utils;
 
 namespace Brindlewick.UI.Controllers.Match;
 
-// The row's four layouts, the ceremonies played when the fight changes state while the screen is shown, and
-// the finished fight's texts and backgrounds.
+// The row's four layouts, the ceremonies played when the fight changes state while the screen is shown (the
+// state views do the shared part), and the finished fight's texts and backgrounds.
 public sealed partial class MatchPlayController
 {
-    public const float FadeSeconds = 0.2f;
-    public const float AttackTextSeconds = 3f;
-    public const float BlinkSeconds = 0.5f;
-    public const string LiveBattleIcon = "icon_live_battle";
+    public void StopAllCeremonies() => states?.StopAllCeremonies();
 
-    public void StopAllCeremonies()
-    {
-        Kill(ref matchPlayStarted);
-        Kill(ref matchPlayWaiting);
-        Kill(ref matchPlayFinished);
-        if (timeLeftBlink is { IsActive: true }) timeLeftBlink.Kill();
-        timeLeftBlink = null;
-    }
-
-    public void HideAllMatchPlayStates()
-    {
-        startedView?.SetActive(false);
-        waitingView?.SetActive(false);
-        finishedView?.SetActive(false);
-        SetAlpha(timeLeftGroup, 0);
-        SetAlpha(waitingTextGroup, 0);
-        SetAlpha(attackTextGroup, 0);
-        SetAlpha(finalTextGroup, 0);
-    }
+    public void HideAllMatchPlayStates() => states?.HideAllMatchPlayStates();
 
     public void DisableGrayscaleEffects()
     {
@@ -62,10 +41,7 @@ public sealed partial class MatchPlayController
         ResetLayout();
         LeftPossessionAnimation?.GameObject.SetActive(true);
         RightPossessionAnimation?.GameObject.SetActive(true);
-        startedView?.SetActive(true);
-        SetAlpha(timeLeftGroup, 1);
-        if (timeLeftText != null) timeLeftText.Color = Color.White;
-        if (matchPlay != null) timeLeftTimer?.Init(matchPlay.endsAt, 1f, true);
+        states?.ShowStarted(matchPlay?.endsAt);
         AnimateArrows();
     }
 
@@ -84,111 +60,55 @@ public sealed partial class MatchPlayController
     public void InitForMatchPlayWaiting()
     {
         ResetLayout();
-        waitingView?.SetActive(true);
         fightNumberText?.GameObject.SetActive(false);
-        SetAlpha(waitingTextGroup, 1);
-        SetWaitingText();
+        states?.ShowWaiting(matchPlay?.number);
     }
 
     public void InitForMatchPlayFinished()
     {
         ResetLayout();
         SetMatchPlayFinishedTexts();
-        finishedView?.SetActive(true);
         fightNumberText?.GameObject.SetActive(false);
-        SetAlpha(attackTextGroup, 0);
-        attackTextGroup?.GameObject.SetActive(false);
-        SetAlpha(finalTextGroup, 1);
-        finalTextGroup?.GameObject.SetActive(true);
-    }
-
-    private void SetWaitingText()
-    {
-        if (waitingText == null || matchPlay == null) return;
-        waitingText.Localize(waitingText.TextId, new List<string> { LiveBattleIcon, matchPlay.number.ToString(CultureInfo.InvariantCulture) });
+        states?.ShowFinished();
     }
 
     // ---- ceremonies -------------------------------------------------------------------------------------------
 
-    public void PlayMatchPlayStarted()
-    {
-        startedView?.SetActive(true);
-        waitingView?.SetActive(false);
-        finishedView?.SetActive(false);
-        if (matchPlay != null) timeLeftTimer?.Init(matchPlay.endsAt, 1f, true);
-        Kill(ref matchPlayStarted);
-        matchPlayStarted = Tweens.NewSequence().WithTarget(this);
-        if (timeLeftGroup == null) return;
-        timeLeftGroup.Alpha = 0;
-        matchPlayStarted.Then(timeLeftGroup.TweenAlpha(1f, FadeSeconds));
-    }
+    public void PlayMatchPlayStarted() => states?.PlayStarted(matchPlay?.endsAt);
 
     public void PlayMatchPlayWaiting()
     {
         fightNumberText?.GameObject.SetActive(false);
-        waitingView?.SetActive(true);
-        startedView?.SetActive(false);
-        finishedView?.SetActive(false);
-        timeLeftTimer?.StopTimer();
-        if (timeLeftBlink is { IsActive: true }) timeLeftBlink.Kill();
-        timeLeftBlink = null;
-        SetWaitingText();
-        Kill(ref matchPlayWaiting);
-        matchPlayWaiting = Tweens.NewSequence().WithTarget(this);
-        if (waitingTextGroup != null) matchPlayWaiting.Then(waitingTextGroup.TweenAlpha(1f, FadeSeconds));
+        states?.PlayWaiting(matchPlay?.number);
     }
 
     /// <summary>The finish ceremony: the attack text for 3 s when one side led, then the final text; 3.6 s or 0.2 s.</summary>
     public void PlayMatchPlayFinished()
     {
         fightNumberText?.GameObject.SetActive(false);
-        startedView?.SetActive(false);
-        waitingView?.SetActive(false);
-        finishedView?.SetActive(true);
         SetMatchPlayFinishedTexts();
-        Kill(ref matchPlayFinished);
-        var sequence = Tweens.NewSequence().WithTarget(this);
-        matchPlayFinished = sequence;
-        SetAlpha(attackTextGroup, 0);
-        attackTextGroup?.GameObject.SetActive(false);
-        SetAlpha(finalTextGroup, 0);
-        finalTextGroup?.GameObject.SetActive(false);
-        if (matchPlay != null && matchPlay.homePossession != matchPlay.awayPossession && attackTextGroup != null)
+        if (states == null) return;
+        var sequence = states.BeginFinished(matchPlay != null && matchPlay.homePossession != matchPlay.awayPossession);
+        if (states.finalTextGroup != null)
         {
-            var group = attackTextGroup;
+            var group = states.finalTextGroup;
             sequence.ThenCall(() => group.GameObject.SetActive(true));
-            sequence.Then(group.TweenAlpha(1f, FadeSeconds));
-            sequence.ThenCall(() => attackTextShine?.Play(0.5f, 0f, -1));
-            sequence.ThenWait(AttackTextSeconds);
-            sequence.Then(group.TweenAlpha(0f, FadeSeconds));
-            sequence.ThenCall(() => group.GameObject.SetActive(false));
+            sequence.Then(group.TweenAlpha(1f, MatchPlayStateViews.FadeSeconds));
         }
-        if (finalTextGroup != null)
-        {
-            var group = finalTextGroup;
-            sequence.ThenCall(() => group.GameObject.SetActive(true));
-            sequence.Then(group.TweenAlpha(1f, FadeSeconds));
-        }
+        var views = states;
         sequence.ThenCall(() =>
         {
-            finalTextShine?.Play(0.5f, 0f, -1);
+            views.finalTextShine?.Play(0.5f, 0f, -1);
             matchPopup?.EnableTopAndBottomEffects();
             // The closing Init resets the layout; this sequence is ending, so it is not killed from inside.
-            matchPlayFinished = null;
+            views.ReleaseFinished();
             if (matchPlay != null) Init(matchPlay);
         });
     }
 
     // ---- countdown --------------------------------------------------------------------------------------------
 
-    public void OnTickTimeLeft(TimeSpan remaining)
-    {
-        if (timeLeftText == null) return;
-        timeLeftText.Text = TimeUtils.ToCountdownText(remaining);
-        if (!TimeUtils.IsLastMinute(remaining) || IsBlinking) return;
-        timeLeftText.Color = Color.White;
-        timeLeftBlink = timeLeftText.TweenColor(timeLeftFinalColor, BlinkSeconds).WithLoops(-1, LoopStyle.Yoyo).WithTarget(this);
-    }
+    public void OnTickTimeLeft(TimeSpan remaining) => states?.OnTickTimeLeft(remaining);
 
     // ---- finished fight ---------------------------------------------------------------------------------------
 
@@ -244,11 +164,11 @@ public sealed partial class MatchPlayController
             SetFinalTextPosition(MatchPlaySide.FlagNotCaptured);
             align = TextAlign.Center;
         }
-        foreach (var label in new[] { finalText?.GetComponent<Label>(), attackText?.GetComponent<Label>(), finalScore })
+        foreach (var label in new[] { states?.finalText?.GetComponent<Label>(), states?.attackText?.GetComponent<Label>(), finalScore })
             if (label != null) label.Alignment = align;
         if (matchPlay.homePossession == matchPlay.awayPossession)
         {
-            finalText?.Localize(LocaleIds.TEXT_EQUALITY);
+            states?.finalText?.Localize(LocaleIds.TEXT_EQUALITY);
             return;
         }
         var best = matchPlay.GetBestPlayerOfMatchPlay();
@@ -256,10 +176,10 @@ public sealed partial class MatchPlayController
         var name = RichText.Escape(best.user?.username ?? "");
         var homeLeads = matchPlay.homePossession > matchPlay.awayPossession;
         var icon = homeLeads ? (away ? "domination_red" : "domination_blue") : (away ? "domination_blue_mirror" : "domination_red_mirror");
-        attackText?.Localize(attackText.TextId, new List<string> { name, icon });
+        states?.attackText?.Localize(states.attackText.TextId, new List<string> { name, icon });
         var homeIcon = away ? "domination_red" : "domination_blue";
         var awayIcon = away ? "domination_blue_mirror" : "domination_red_mirror";
-        finalText?.Localize(matchPlay.homeScore != matchPlay.awayScore ? LocaleIds.TEXT_CAPTURE_FLAG : LocaleIds.TEXT_CAPTURE_FLAG_FAIL, new List<string>
+        states?.finalText?.Localize(matchPlay.homeScore != matchPlay.awayScore ? LocaleIds.TEXT_CAPTURE_FLAG : LocaleIds.TEXT_CAPTURE_FLAG_FAIL, new List<string>
         {
             matchPlay.homePossession.ToString(CultureInfo.InvariantCulture), homeIcon, awayIcon,
             matchPlay.awayPossession.ToString(CultureInfo.InvariantCulture), name,
@@ -279,16 +199,5 @@ public sealed partial class MatchPlayController
         if (float.IsNaN(x)) return;
         finalTextRect.Pivot = finalTextRect.AnchorMin = finalTextRect.AnchorMax = anchor;
         finalTextRect.AnchoredPosition = new Vector2(x, 0);
-    }
-
-    private static void SetAlpha(CanvasGroup? group, float alpha)
-    {
-        if (group != null) group.Alpha = alpha;
-    }
-
-    private static void Kill(ref TweenSequence? sequence)
-    {
-        if (sequence is { IsActive: true }) sequence.Kill();
-        sequence = null;
     }
 }

@@ -70,22 +70,9 @@ public sealed partial class MatchPlayController : Component
     public Label? homePossessionText;
     public Label? awayPossessionText;
 
-    public GameObject? startedView;
-    public GameObject? waitingView;
-    public GameObject? finishedView;
-    public CanvasGroup? timeLeftGroup;
-    public CanvasGroup? waitingTextGroup;
-    public CanvasGroup? attackTextGroup;
-    public CanvasGroup? finalTextGroup;
-    public Brindlewick.Utils.Timer? timeLeftTimer;
-    public Label? timeLeftText;
-    public Localizer? waitingText;
-    public Localizer? attackText;
-    public Localizer? finalText;
+    public MatchPlayStateViews? states;
     public RectTransform? finalTextRect;
     public Label? finalScore;
-    public ShineButtonFX? attackTextShine;
-    public ShineButtonFX? finalTextShine;
 
     public GreyscaleEffect? extraHomePlayersFrameEffect;
     public GreyscaleEffect? extraAwayPlayersFrameEffect;
@@ -108,21 +95,16 @@ public sealed partial class MatchPlayController : Component
     public float finishTextOffset = 40f;
     public float fightTextPosition = 0f;
     public float fightTextPositionSelected = 0f;
-    public Color timeLeftFinalColor = Color.FromRgb(0xFF4A3C);
 
     private MatchPlayServerData? matchPlay;
     private bool selected;
-    private Tween? timeLeftBlink;
-    private TweenSequence? matchPlayStarted;
-    private TweenSequence? matchPlayWaiting;
-    private TweenSequence? matchPlayFinished;
     private TweenSequence? barMove;
     private bool callbacksRegistered;
 
     public MatchPlayServerData? MatchPlay => matchPlay;
     public bool IsSelected => selected;
-    public bool IsBlinking => timeLeftBlink is { IsActive: true };
-    public bool IsCeremonyPlaying => matchPlayFinished is { IsActive: true } || matchPlayStarted is { IsActive: true } || matchPlayWaiting is { IsActive: true };
+    public bool IsBlinking => states?.IsBlinking ?? false;
+    public bool IsCeremonyPlaying => states?.IsCeremonyPlaying ?? false;
 
     private static UIManager? Ui => UIManager.InstanceExists ? UIManager.Instance : null;
 
@@ -147,7 +129,7 @@ public sealed partial class MatchPlayController : Component
             store.MatchPlayWaiting += OnMatchPlayWaiting;
             store.MatchPlayStarted += OnMatchPlayStarted;
         }
-        if (timeLeftTimer != null) timeLeftTimer.Tick += OnTickTimeLeft;
+        states?.RegisterCallbacks();
         if (Ui is { } ui) ui.CanvasSizeChanged += OnCanvasSizeChanged;
     }
 
@@ -162,7 +144,6 @@ public sealed partial class MatchPlayController : Component
             store.MatchPlayWaiting -= OnMatchPlayWaiting;
             store.MatchPlayStarted -= OnMatchPlayStarted;
         }
-        if (timeLeftTimer != null) timeLeftTimer.Tick -= OnTickTimeLeft;
         if (Ui is { } ui) ui.CanvasSizeChanged -= OnCanvasSizeChanged;
     }
 

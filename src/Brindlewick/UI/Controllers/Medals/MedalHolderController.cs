@@ -67,14 +67,15 @@ public class MedalHolderController : Component
         [medals.Count(m => m.place == (int)CampaignPlace.FIRST), medals.Count(m => m.place == (int)CampaignPlace.SECOND), medals.Count(m => m.place == (int)CampaignPlace.THIRD)];
 
     /// <summary>
-    /// The best medal of one kind: the first with the lowest place value, where NONE counts as 0, so a medal
-    /// without a place greys the slot even beside a placed one. A kind without medals gets a placeless one.
+    /// The best real place of one kind: the first medal with the lowest place from 1 up. A kind whose medals all
+    /// lack a place (or that has none) gets a medal without one, which greys the slot.
     /// </summary>
     public static MedalServerData Best(List<MedalServerData> medals, CompetitionType type)
     {
-        if (medals.Count == 0) return new MedalServerData { type = type, place = (int)CampaignPlace.NONE };
-        var lowest = medals.Min(m => m.place);
-        return medals.First(m => m.place == lowest);
+        var placed = medals.Where(m => m.place >= 1).ToList();
+        if (placed.Count == 0) return new MedalServerData { type = type, place = (int)CampaignPlace.NONE };
+        var lowest = placed.Min(m => m.place);
+        return placed.First(m => m.place == lowest);
     }
 
     public MedalController? GetMedal(CompetitionType type)

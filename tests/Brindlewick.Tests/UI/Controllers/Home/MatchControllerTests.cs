@@ -129,13 +129,13 @@ public sealed class MatchControllerTests : IDisposable
         card = Card(Match(starts: new DateTime(2026, 6, 11, 9, 5, 0, DateTimeKind.Utc)));
         Assert.Equal("TEXT_MATCH_TIMER", card.startTimeText!.TextId);
         Assert.Equal(["TEXT_TOMORROW_CAPS", "09:05"], Params(card.startTimeText));
-        Assert.False(card.shineButtonFX.IsPlaying);
+        Assert.False(card.shineButtonFX!.IsPlaying);
 
         card = Card(Match(starts: new DateTime(2026, 6, 13, 18, 30, 0, DateTimeKind.Utc)));
-        Assert.Equal("TEXT_MATCH_TIMER_WITH_DATE", card.startTimeText.TextId);
+        Assert.Equal("TEXT_MATCH_TIMER_WITH_DATE", card.startTimeText!.TextId);
         Assert.Equal("13", Params(card.startTimeText)[0]);
         Assert.Equal("18:30", Params(card.startTimeText)[2]);
-        Assert.False(card.shineButtonFX.IsPlaying);
+        Assert.False(card.shineButtonFX!.IsPlaying);
     }
 
     [Fact]

@@ -39,9 +39,9 @@ public sealed class MatchPlayControllerTests
         using var _ = rig;
         var row = popup.matchPlayControllers[0];
         Assert.Equal(number, row.fightNumberText!.GameObject.ActiveSelf);
-        Assert.Equal(startedView, row.startedView!.ActiveSelf);
-        Assert.Equal(waitingView, row.waitingView!.ActiveSelf);
-        Assert.Equal(finishedView, row.finishedView!.ActiveSelf);
+        Assert.Equal(startedView, row.states!.startedView!.ActiveSelf);
+        Assert.Equal(waitingView, row.states!.waitingView!.ActiveSelf);
+        Assert.Equal(finishedView, row.states!.finishedView!.ActiveSelf);
         Assert.Equal(bar, row.possessionContentholder!.ActiveSelf);
     }
 
@@ -142,7 +142,7 @@ public sealed class MatchPlayControllerTests
         var (rig, popup, _) = Screen(1, f => Finish(f[0], home, away, homeScore, awayScore));
         using var _ = rig;
         var row = popup.matchPlayControllers[0];
-        Assert.Equal(text, row.finalText!.TextId);
+        Assert.Equal(text, row.states!.finalText!.TextId);
         Assert.Equal(homeSlots, row.homeAvatars!.ActiveSelf);
         Assert.Equal(awaySlots, row.awayAvatars!.ActiveSelf);
     }
@@ -156,7 +156,7 @@ public sealed class MatchPlayControllerTests
             f[0].homePlayers!.main![0].user!.username = "<b>Ash</b>";
         });
         using var _ = rig;
-        Assert.Equal("&lt;b&gt;Ash&lt;/b&gt;", popup.matchPlayControllers[0].finalText!.TextParams![4]);
+        Assert.Equal("&lt;b&gt;Ash&lt;/b&gt;", popup.matchPlayControllers[0].states!.finalText!.TextParams![4]);
     }
 
     [Theory]
@@ -174,8 +174,8 @@ public sealed class MatchPlayControllerTests
         Assert.True(row.IsCeremonyPlaying);
         rig.Host.RunFor(0.1);
         Assert.False(row.IsCeremonyPlaying);
-        Assert.True(row.finishedView!.ActiveSelf);
-        Assert.Equal(1f, row.finalTextGroup!.Alpha);
+        Assert.True(row.states!.finishedView!.ActiveSelf);
+        Assert.Equal(1f, row.states!.finalTextGroup!.Alpha);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public sealed class MatchPlayControllerTests
         var row = popup.matchPlayControllers[0];
         row.OnMatchPlayFinished(Finish(fights[0], 6, 2, 1, 0));
         Assert.False(row.IsCeremonyPlaying);
-        Assert.True(row.finishedView!.ActiveSelf);
+        Assert.True(row.states!.finishedView!.ActiveSelf);
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public sealed class MatchPlayControllerTests
         using var _ = rig;
         var row = popup.matchPlayControllers[0];
         row.OnTickTimeLeft(TimeSpan.FromSeconds(seconds));
-        Assert.Equal(text, row.timeLeftText!.Text);
+        Assert.Equal(text, row.states!.timeLeftText!.Text);
         Assert.Equal(blinks, row.IsBlinking);
     }
 
@@ -211,7 +211,7 @@ public sealed class MatchPlayControllerTests
         using var _ = rig;
         var row = popup.matchPlayControllers[0];
         row.OnMatchPlayFinished(Finish(fights[1], 6, 2, 1, 0));
-        Assert.True(row.startedView!.ActiveSelf);
+        Assert.True(row.states!.startedView!.ActiveSelf);
         Assert.False(row.IsCeremonyPlaying);
     }
 }
