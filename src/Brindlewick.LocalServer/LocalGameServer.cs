@@ -170,6 +170,7 @@ public sealed class LocalGameServer : IAsyncDisposable
         api.MapDevelopmentRoutes(this);
         global::Brindlewick.LocalServer.World.MateChatter.Map(api, this);
         global::Brindlewick.LocalServer.Academy.AcademyRoutes.MapAcademyRoutes(api, this);
+        global::Brindlewick.LocalServer.Academy.AcademySpinRoutes.MapAcademySpinRoutes(api, this);
         global::Brindlewick.LocalServer.Players.AccountRoutes.MapAccountRoutes(api, this);
     }
 

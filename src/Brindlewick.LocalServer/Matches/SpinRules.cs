@@ -208,7 +208,7 @@ public sealed class SpinRules
     private int[] Plain(int count) => PlainFaces.OrderBy(_ => _random.Next()).Take(count).ToArray();
 
     /// <summary>Adds the points; each threshold passed becomes a decision queued with the citizen that has the fewest.</summary>
-    private static int AddDecisionPoints(LocalPlayerState state, int points)
+    internal static int AddDecisionPoints(LocalPlayerState state, int points)
     {
         state.DecisionPoints += points;
         var made = 0;

@@ -91,6 +91,12 @@ public sealed class LocalPlayerState
     public ulong PendingHelpFightId { get; set; }
     public long PendingHelpUntil { get; set; }
 
+    /// <summary>The aid offer a chapter's aid outcome left, until it is sent.</summary>
+    public JsonObject? PendingChapterHelp { get; set; }
+
+    /// <summary>How many chapter aid offers were made: the id of the last one.</summary>
+    public ulong ChapterHelpCount { get; set; }
+
     /// <summary>The avatar name the player chose; none: the picture of the player's sign-in.</summary>
     public string? Avatar { get; set; }
 

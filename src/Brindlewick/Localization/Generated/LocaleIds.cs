@@ -200,6 +200,12 @@ public static class LocaleIds
     public const string TEXT_FTUE_CINEMATIC_8 = "TEXT_FTUE_CINEMATIC_8";
     public const string TEXT_FTUE_CINEMATIC_9 = "TEXT_FTUE_CINEMATIC_9";
     public const string TEXT_FTUE_OUT_OF_ENERGY = "TEXT_FTUE_OUT_OF_ENERGY";
+    public const string TEXT_FTUE_TOOLTIP_1 = "TEXT_FTUE_TOOLTIP_1";
+    public const string TEXT_FTUE_TOOLTIP_2 = "TEXT_FTUE_TOOLTIP_2";
+    public const string TEXT_FTUE_TOOLTIP_3 = "TEXT_FTUE_TOOLTIP_3";
+    public const string TEXT_FTUE_TOOLTIP_4 = "TEXT_FTUE_TOOLTIP_4";
+    public const string TEXT_FTUE_TOOLTIP_5 = "TEXT_FTUE_TOOLTIP_5";
+    public const string TEXT_FTUE_TOOLTIP_6 = "TEXT_FTUE_TOOLTIP_6";
     public const string TEXT_GENERAL_FESTIVAL = "TEXT_GENERAL_FESTIVAL";
     public const string TEXT_GENERIC_ERROR = "TEXT_GENERIC_ERROR";
     public const string TEXT_GOLD_CAPS = "TEXT_GOLD_CAPS";

@@ -126,7 +126,7 @@ public class AcademyPopup : BasePopup
     public override void OnSystemBackButton()
     {
         if (backButton == null || !backButton.GameObject.ActiveInHierarchy || !backButton.Enabled || !backButton.Interactable) return;
-        if (spinController != null && spinController.SpinHasHint && spinController.IsDuringSpin) return;
+        if (spinController != null && spinController.SpinHasHint() && spinController.IsDuringSpin) return;
         var bar = UIManager.InstanceExists ? UIManager.Instance!.BottomBar : null;
         if (bar != null && !bar.InputActive) return;
         OnBackButtonClick();

@@ -106,18 +106,7 @@ public static class AcademyPopupBuilder
         root.Pivot = new Vector2(0.5f, 0);
         root.SizeDelta = new Vector2(0, BoardHeight);
         root.AnchoredPosition = Vector2.Zero;
-        var board = root.GameObject.AddComponent<AcademySpinController>();
-        var panel = UiBuild.Image(root, "BoardPanel", Art("spin_board")).Transform.Anchor(new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1010, 380));
-        for (var i = 0; i < 3; i++)
-        {
-            var card = UiBuild.Image(panel, "Card" + i, Art("spin_card_back"));
-            card.RaycastTarget = false;
-            card.Transform.Place(new Vector2((i - 1) * 300, 0), new Vector2(220, 300));
-        }
-        popup.backButton = UiBuild.Button(root, "BackButton", UiSprites.ButtonGrey, "", popup, p => p.OnBackButtonClick());
-        popup.backButton.Transform.Anchor(new Vector2(0.5f, 0), new Vector2(-370, 90), new Vector2(190, 150));
-        UiBuild.Image(popup.backButton.Transform, "Icon", UiSprites.Icon("back")).Transform.Place(Vector2.Zero, new Vector2(100, 100));
-        return board;
+        return AcademySpinBoardBuilder.Build(root, popup.Transform, popup);
     }
 
     private static AcademyFieldController Field(RectTransform area, RectTransform board)

@@ -217,7 +217,7 @@ public static class SpinPopupBuilder
         return (group, text, avatar, Shine(box));
     }
 
-    private static ShineButtonFX Shine(RectTransform button)
+    internal static ShineButtonFX Shine(RectTransform button)
     {
         button.GameObject.AddComponent<RectMask>();
         var shine = UiBuild.Image(button, "Shine", UiSprites.Shine, new Color(1, 1, 1, 0.5f)).Transform;
@@ -307,7 +307,7 @@ public static class SpinPopupBuilder
         return board;
     }
 
-    private static Dictionary<SpinCard, Sprite> CardSprites()
+    internal static Dictionary<SpinCard, Sprite> CardSprites()
     {
         var map = new Dictionary<SpinCard, Sprite>();
         foreach (var (card, name) in new[]
@@ -320,7 +320,7 @@ public static class SpinPopupBuilder
         return map;
     }
 
-    private static Sprite? JackpotSprite(string element) => element switch
+    internal static Sprite? JackpotSprite(string element) => element switch
     {
         "Raid" => Art("icon_swords"),
         "Shield" => Art("icon_shield"),

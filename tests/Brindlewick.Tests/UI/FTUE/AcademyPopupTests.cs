@@ -147,7 +147,7 @@ public sealed class AcademyPopupTests : IDisposable
     /// <summary>A board whose spin can be held running.</summary>
     private sealed class SpinningBoard : AcademySpinController
     {
-        public void Spin() => IsDuringSpin = true;
+        public void HoldSpinning() => IsDuringSpin = true;
     }
 
     [Theory]
@@ -170,7 +170,7 @@ public sealed class AcademyPopupTests : IDisposable
         rig.Ui.OpenPopup(Screen, false);
         rig.Ui.ClosePopup(rig.Ui.HomeScreen, false);
         rig.Ftue.CurrentFTUEStep = step;
-        if (spinning) board.Spin();
+        if (spinning) board.HoldSpinning();
         rig.Ui.BottomBar!.InputActive = barInput;
 
         rig.Host.TapKey(Key.Back);

@@ -7,8 +7,17 @@ namespace Brindlewick.UI.Controllers.Spin;
 public sealed class SpinButtonInput : Component, IPointerDownHandler, IPointerUpHandler
 {
     public SpinController? board;
+    public Academy.AcademySpinController? academyBoard;
 
-    public void OnPointerDown(PointerEventData e) => board?.OnPointerDown();
+    public void OnPointerDown(PointerEventData e)
+    {
+        board?.OnPointerDown();
+        academyBoard?.OnPointerDown();
+    }
 
-    public void OnPointerUp(PointerEventData e) => board?.OnPointerUp();
+    public void OnPointerUp(PointerEventData e)
+    {
+        board?.OnPointerUp();
+        academyBoard?.OnPointerUp();
+    }
 }

@@ -109,7 +109,12 @@ public partial class SpinController
             dominationParticles.AnchoredPosition = new Vector2(away ? 47.3f : -47.3f, 620);
         }
         if (dominationParticleRenderer != null) dominationParticleRenderer.Flip = away ? new Vector3(1, 0, 0) : Vector3.Zero;
-        var cards = spinResponse.cards;
+        ShowCardFaces(cardIconImages, cardIconFrames, iconSprites, spinResponse.cards, away);
+    }
+
+    /// <summary>Puts each drawn card's face in its slot; a domination face is turned for a viewer on the away side.</summary>
+    internal static void ShowCardFaces(Image[] cardIconImages, RectTransform[] cardIconFrames, Dictionary<SpinCard, Sprite> iconSprites, List<int>? cards, bool away)
+    {
         for (var i = 0; i < cardIconImages.Length; i++)
         {
             var image = cardIconImages[i];
@@ -277,21 +282,7 @@ public partial class SpinController
         MatchDataManager.Instance!.AddPossessionToMatchPlay(fight.match.id, fight.id, amount);
     }
 
-    // What a landed flight hands to the player store.
-    private static void Land(RewardType type, SpinServerData spinResponse)
-    {
-        if (!UserDataManager.InstanceExists) return;
-        var users = UserDataManager.Instance!;
-        var currencies = spinResponse.currencies;
-        if (currencies == null) return;
-        switch (type)
-        {
-            case RewardType.energy when currencies.energyData != null: users.SetEnergyData(currencies.energyData); break;
-            case RewardType.defence: users.SetDefences(currencies.defences); break;
-            case RewardType.decisionPoints when currencies.decisionsData != null: users.SetDecisionsData(currencies.decisionsData); break;
-            case RewardType.hardCurrency: users.SetHardCurrency(currencies.hardCurrency); break;
-        }
-    }
+    private static void Land(RewardType type, SpinServerData spinResponse) => SpinRewardLanding.Land(type, spinResponse.currencies);
 
     public void DoRaidAnimation(SpinServerData spinResponse)
     {
@@ -395,11 +386,6 @@ public partial class SpinController
             if (isChatOpened && ui?.ChatPopup != null) ui.OpenPopup(ui.ChatPopup, true);
             if (FightFinishedOrWaiting) spinDisabledOverlay?.SetActive(true);
         });
-        if (lastAutoHoldState && spinButton != null)
-        {
-            if (spinButtonSequence is { IsActive: true }) spinButtonSequence.Kill();
-            spinButtonSequence = null;
-            spinButton.AnchoredPosition = endPos;
-        }
+        if (lastAutoHoldState && spinButton != null) buttonMotion.Stop(endPos);
     }
 }

@@ -59,17 +59,18 @@ public partial class SpinController : Component
     private MatchPlayServerData? matchPlay;
     private SpinServerData? spinServerData;
     private TweenSequence? spinSequence;
-    private TweenSequence? spinButtonSequence;
     private TweenSequence? multiplierSequence;
     private bool serverResponseReceived;
     private bool canSpinOnPointerDown;
     private bool callbacksRegistered;
     private bool queuesPending;
 
-    private readonly Vector2 startPos = Vector2.Zero;
-    private readonly Vector2 endPos = new(0, -30);
-    private readonly Vector2 middlePos = new(0, -15);
-    private float spinButtonAnimationDistance;
+    private readonly Vector2 startPos = SpinButtonMotion.StartPos;
+    private readonly Vector2 endPos = SpinButtonMotion.EndPos;
+    private readonly Vector2 middlePos = SpinButtonMotion.MiddlePos;
+    private readonly SpinButtonMotion buttonMotion;
+
+    public SpinController() => buttonMotion = new SpinButtonMotion(this, () => spinButton, () => spinButtonAnimationTime);
 
     public bool SpinRequestInProgress { get; private set; }
 
@@ -109,8 +110,6 @@ public partial class SpinController : Component
     }
 
     internal static bool Shown(BasePopup? popup) => popup != null && !popup.IsDestroyed && popup.IsActiveAndEnabled;
-
-    protected override void Awake() => spinButtonAnimationDistance = Math.Abs(startPos.Y - endPos.Y);
 
     /// <summary>Subscribes the board to the interface and the match store; once, when the popups are initialised.</summary>
     public void RegisterCallbacks()
@@ -208,8 +207,7 @@ public partial class SpinController : Component
         if (!HasEnergyToSpin)
         {
             shine?.Stop();
-            var sequence = spinButtonSequence is { IsActive: true } ? spinButtonSequence : NewButtonSequence();
-            sequence.Then(MoveButton(middlePos));
+            buttonMotion.CurrentOrNew().Then(buttonMotion.Move(middlePos));
             return;
         }
         canSpinOnPointerDown = !FightFinishedOrWaiting && !isDuringSpin;
@@ -229,7 +227,7 @@ public partial class SpinController : Component
         {
             var sequence = NewButtonSequence();
             sequence.Then(MoveButton(endPos));
-            sequence.Then(spinButton != null ? spinButton.TweenAnchoredPosition(startPos, spinButtonAnimationTime) : Pause(0));
+            sequence.Then(buttonMotion.MoveFullTime(startPos));
             return;
         }
         // The button was stopped where it stood, so the rise is timed from there.
@@ -336,9 +334,7 @@ public partial class SpinController : Component
         if (winHolderGroup != null) winHolderGroup.Alpha = 0;
         if (buttonsGroup != null) buttonsGroup.Alpha = 1;
         if (cardsGroup != null) cardsGroup.Alpha = 1;
-        if (spinButtonSequence is { IsActive: true }) spinButtonSequence.Kill();
-        spinButtonSequence = null;
-        if (spinButton != null) spinButton.AnchoredPosition = startPos;
+        buttonMotion.Stop(startPos);
         boardAnimation?.PlayAndApply(Constants.SPIN_CARD_DEFAULT_SINGLE_FRAME);
         SetAutoHoldDisabled();
         SetParticlesDisabled();
@@ -505,24 +501,13 @@ public partial class SpinController : Component
 
     private static void SetBackButtonInteractable(bool interactable) => Ui?.SpinPopup?.SetBackButtonInteractable(interactable);
 
-    private TweenSequence NewButtonSequence()
-    {
-        if (spinButtonSequence is { IsActive: true }) spinButtonSequence.Kill();
-        spinButtonSequence = Tweens.NewSequence().WithTarget(this);
-        return spinButtonSequence;
-    }
+    private TweenSequence NewButtonSequence() => buttonMotion.NewSequence();
 
-    private void MoveButtonTo(Vector2 target) => NewButtonSequence().Then(MoveButton(target));
+    private void MoveButtonTo(Vector2 target) => buttonMotion.MoveTo(target);
 
-    // A move whose time is proportional to the distance still to travel, measured when it is built.
-    private Tween MoveButton(Vector2 target)
-    {
-        if (spinButton == null) return Pause(0);
-        var seconds = spinButtonAnimationTime * Math.Abs(spinButton.AnchoredPosition.Y - target.Y) / Math.Max(spinButtonAnimationDistance, 1e-3f);
-        return spinButton.TweenAnchoredPosition(target, seconds);
-    }
+    private Tween MoveButton(Vector2 target) => buttonMotion.Move(target);
 
-    private static Tween Pause(float seconds) => Tweens.NewSequence().ThenWait(seconds);
+    private static Tween Pause(float seconds) => SpinButtonMotion.Pause(seconds);
 
     internal static float ClipSeconds(ClipPlayer? player, string name)
     {
