@@ -55,8 +55,6 @@ public static class CampaignArt
         yield return ("legend_row", 160, 96, 40, (c, r) => Row(c, r, new SKColor(0xFF, 0xEE, 0xC0), new SKColor(0xB0, 0x78, 0x1E)));
         yield return ("medal_slot", 128, 160, 40, (c, r) => Row(c, r, new SKColor(0xF6, 0xE8, 0xCC), Rim));
         yield return ("icon_unlocked", 128, 128, 0, Unlocked);
-        yield return ("icon_flag_unknown", 128, 128, 0, UnknownFlag);
-        yield return ("icon_flag_gb", 128, 128, 0, FlagGb);
     }
 
     private static SKRect Shrink(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
@@ -223,26 +221,4 @@ public static class CampaignArt
         IconShape(c, body, new SKColor(0x4C, 0xC2, 0x3A), 4);
     }
 
-    private static void UnknownFlag(SKCanvas c, SKRect r)
-    {
-        using var pole = Stroke(new SKColor(0x5A, 0x3A, 0x1E), 7);
-        c.DrawLine(P(r, .22f, .1f), P(r, .22f, .92f), pole);
-        using var cloth = Polygon(P(r, .25f, .14f), P(r, .84f, .2f), P(r, .78f, .56f), P(r, .25f, .52f));
-        IconShape(c, cloth, new SKColor(0xB8, 0xB0, 0xA0), 4);
-        using var mark = Stroke(SKColors.White, 6);
-        c.DrawCircle(P(r, .53f, .34f), r.Width * .07f, mark);
-    }
-
-    private static void FlagGb(SKCanvas c, SKRect r)
-    {
-        var cloth = new SKRect(r.Left + r.Width * .1f, r.Top + r.Height * .24f, r.Right - r.Width * .1f, r.Bottom - r.Height * .24f);
-        using var blue = Fill(new SKColor(0x1E, 0x3A, 0x8E));
-        c.DrawRoundRect(cloth, 8, 8, blue);
-        using var white = Stroke(SKColors.White, 14);
-        c.DrawLine(cloth.Left, cloth.MidY, cloth.Right, cloth.MidY, white);
-        c.DrawLine(cloth.MidX, cloth.Top, cloth.MidX, cloth.Bottom, white);
-        using var red = Stroke(new SKColor(0xD8, 0x2E, 0x2E), 7);
-        c.DrawLine(cloth.Left, cloth.MidY, cloth.Right, cloth.MidY, red);
-        c.DrawLine(cloth.MidX, cloth.Top, cloth.MidX, cloth.Bottom, red);
-    }
 }

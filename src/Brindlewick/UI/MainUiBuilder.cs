@@ -49,7 +49,6 @@ public static class MainUiBuilder
         ui.SpinPopup = SpinPopupBuilder.Build(popups, art);
         foreach (var field in ShellPopups(ui, popups)) field();
         ui.GoToShopPopup = GoToShopPopupBuilder.Build(popups);
-        CampaignPopupBuilder.WireFlags(ui);
 
         NotificationBuilder.Build(safe);
         ui.TopBar = HudBuilder.BuildTopBar(safe);

@@ -18,7 +18,7 @@ namespace Brindlewick.UI.Art;
 public sealed class ArtSprites
 {
     /// <summary>Bump when the painted art changes, so stale caches are painted again.</summary>
-    public const string ArtVersion = "ui-12";
+    public const string ArtVersion = "ui-13";
 
     private const string Folder = "Art";
 

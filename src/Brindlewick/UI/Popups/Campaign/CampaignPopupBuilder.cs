@@ -79,16 +79,6 @@ public static class CampaignPopupBuilder
         return popup;
     }
 
-    /// <summary>The team flags by the name the server gives (a copy of the painted flag under that name), and the unknown flag.</summary>
-    public static void WireFlags(UIManager ui)
-    {
-        // The profile's art may have filled them first: one flag per name.
-        ui.unknownFlag ??= UiSprites.Icon("flag_unknown");
-        if (ui.flagsList.Exists(f => f.Name == "gb")) return;
-        if (UiSprites.Icon("flag_gb") is { } gb && Sprite.Create(gb.Texture, gb.Rect, gb.NormalizedPivot, gb.PixelsPerUnit, gb.Border, "gb") is { } named)
-            ui.flagsList.Add(named);
-    }
-
     private static PopupTabButton Tab(RectTransform parent, string name, string textId, float x, CampaignPopup popup, Action<CampaignPopup> onClick)
     {
         var image = UiBuild.Image(parent, name, UiSprites.TabOff);

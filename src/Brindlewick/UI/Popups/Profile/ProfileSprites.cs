@@ -27,8 +27,8 @@ public static class ProfileSprites
         foreach (var (name, artName) in PredefinedAvatars())
             if (art.Get(artName) is { } sprite) ui.predefinedAvatars[name] = sprite;
         foreach (var code in ProfileArt.Flags)
-            if (!ui.flagsList.Exists(f => f.Name == code) && Renamed(art.Get(ProfileArt.Flag(code)), code) is { } flag) ui.flagsList.Add(flag);
-        ui.unknownFlag ??= art.Get(ProfileArt.UnknownFlag);
+            if (Renamed(art.Get(ProfileArt.Flag(code)), code) is { } flag) ui.flagsList.Add(flag);
+        ui.unknownFlag = art.Get(ProfileArt.UnknownFlag);
         var registry = InlineSpriteRegistry.Current;
         foreach (var flag in ui.flagsList) registry.Register(flag.Name, flag.Texture, flag.Rect);
         if (ui.unknownFlag is { } unknown) registry.Register(UnknownFlagTag, unknown.Texture, unknown.Rect);
